@@ -1,0 +1,57 @@
+using System.Globalization;
+
+namespace MiniGolf.App;
+
+/// <summary>The command line: options that choose the host, the data folder and the log.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Verbose { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int ScreenshotFrame { get; private set; } = 30;
+    public bool ShowHelp { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+
+    public const string Usage = """
+        usage: MiniGolf [options]
+          --headless          run without a window (fixed frame time, no drawing, no sound)
+          --frames N          run N frames, then exit with code 0
+          --data-dir DIR      keep the players, settings and log files in DIR
+          --verbose           show every log line on the terminal, not only warnings and errors
+          --screenshot FILE   save a picture of the window to FILE (PNG) after --screenshot-frame frames
+          --screenshot-frame N  the frame for --screenshot (default 30)
+          --seed N            seed of the random numbers
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; throws ArgumentException with a message naming the bad option.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            int Number(string option)
+            {
+                var text = Value();
+                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
+                    ? n : throw new ArgumentException($"{option} needs a whole number, not \"{text}\"");
+            }
+            switch (args[i])
+            {
+                case "--headless": c.Headless = true; break;
+                case "--frames": c.Frames = Number("--frames"); break;
+                case "--data-dir": c.DataDir = Value(); break;
+                case "--verbose": c.Verbose = true; break;
+                case "--screenshot": c.ScreenshotPath = Value(); break;
+                case "--screenshot-frame": c.ScreenshotFrame = Number("--screenshot-frame"); break;
+                case "--seed": c.Seed = Number("--seed"); break;
+                case "--help" or "-h": c.ShowHelp = true; break;
+                default: throw new ArgumentException($"unknown option \"{args[i]}\"");
+            }
+        }
+        return c;
+    }
+}

@@ -1,0 +1,6 @@
+namespace MiniGolf.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => Launcher.Run(args);
+}

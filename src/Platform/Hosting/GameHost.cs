@@ -1,0 +1,153 @@
+using MiniGolf.Platform.Animation;
+using MiniGolf.Platform.Diagnostics;
+using MiniGolf.Platform.Input;
+using MiniGolf.Platform.Localization;
+using MiniGolf.Platform.Randomness;
+using MiniGolf.Platform.Routines;
+using MiniGolf.Platform.SceneFiles;
+using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Storage;
+using MiniGolf.Platform.Timing;
+
+namespace MiniGolf.Platform.Hosting;
+
+/// <summary>
+/// Runs scenes frame by frame. One frame: sample input; fixed physics steps; first-frame and
+/// frame steps; routines resume; tweens advance; drawing; end-of-frame routines resume.
+/// Subclasses supply the seams: frame duration, input, drawing, quitting.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private readonly List<IDisposable> owned = new();
+    private double physicsAccumulator;
+
+    protected GameHost(HostOptions options)
+    {
+        Options = options;
+        Log = new GameLog();
+        if (options.LogToConsole) Log.AddSink(new ConsoleLogSink(options.Verbose));
+        if (options.WriteLogFile)
+        {
+            var fileSink = new FileLogSink(Path.Combine(options.DataFolder, "minigolf.log"));
+            Log.AddSink(fileSink);
+            owned.Add(fileSink);
+        }
+        Time = new GameTime();
+        Random = new GameRandom(options.Seed);
+        Routines = new RoutineScheduler(Time, Log);
+        Tweens = new TweenService(Log);
+        Lifecycle = new Lifecycle(this);
+        Types = new TypeRegistry();
+        Types.Register(typeof(GameHost).Assembly);
+        Storage = new PersistentStorage(options.DataFolder, Log);
+        Localization = new LocalizationService(options.ContentFolder, options.Language, Log, Types);
+        SceneFiles = new SceneFileLoader(options.ContentFolder, Types);
+        Scenes = new SceneService(this);
+        Input = new InputState();
+    }
+
+    public HostOptions Options { get; }
+    public GameLog Log { get; }
+    public GameTime Time { get; }
+    public GameRandom Random { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenService Tweens { get; }
+    public Lifecycle Lifecycle { get; }
+    public TypeRegistry Types { get; }
+    public PersistentStorage Storage { get; }
+    public LocalizationService Localization { get; }
+    public SceneFileLoader SceneFiles { get; }
+    public SceneService Scenes { get; }
+    public InputState Input { get; }
+
+    /// <summary>Set once the game has asked to quit; the run loop ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Component and routine failures are rethrown instead of logged (tests).</summary>
+    public bool RethrowComponentErrors
+    {
+        get => rethrow;
+        set { rethrow = value; Routines.RethrowErrors = value; Tweens.RethrowErrors = value; }
+    }
+    private bool rethrow;
+
+    /// <summary>Physics, when a world is attached: stepped with the fixed step.</summary>
+    public IFixedStepper? Physics { get; set; }
+
+    public void Quit()
+    {
+        if (!QuitRequested) Log.Info("Application quit requested");
+        QuitRequested = true;
+    }
+
+    /// <summary>Loads a scene file now, on this thread, and brings it to life (start-up).</summary>
+    public Scene LoadSceneNow(string sceneRef) => Scenes.LoadNow(sceneRef);
+
+    /// <summary>Runs one frame with the duration the host chooses.</summary>
+    public void RunFrame()
+    {
+        float dt = NextFrameTime();
+        Time.DeltaTime = dt;
+        Time.Now += dt;
+        Time.FrameCount++;
+
+        SampleInput();
+        Scenes.PollLoads();
+        StepPhysics(dt);
+        Lifecycle.RunFrameSteps();
+        Routines.ResumeFrame();
+        Tweens.Advance(dt);
+        Draw();
+        Routines.ResumeEndOfFrame();
+        Input.EndFrame();
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count && !QuitRequested; i++) RunFrame();
+    }
+
+    private void StepPhysics(float dt)
+    {
+        if (Physics == null) return;
+        physicsAccumulator += dt;
+        int steps = 0;
+        while (physicsAccumulator >= GameTime.FixedStep - 1e-6 && steps < GameTime.MaxFixedStepsPerFrame)
+        {
+            Physics.Step(GameTime.FixedStep);
+            physicsAccumulator -= GameTime.FixedStep;
+            steps++;
+        }
+        // A long frame drops the time it could not catch up on instead of spiralling.
+        if (steps == GameTime.MaxFixedStepsPerFrame && physicsAccumulator > GameTime.FixedStep) physicsAccumulator = 0;
+    }
+
+    /// <summary>The duration of the frame about to run, in seconds.</summary>
+    protected abstract float NextFrameTime();
+
+    /// <summary>Reads the devices into <see cref="Input"/>.</summary>
+    protected virtual void SampleInput() { }
+
+    /// <summary>Draws the loaded scenes.</summary>
+    protected virtual void Draw() { }
+
+    /// <summary>Keeps an object alive until the host is disposed.</summary>
+    public T Own<T>(T disposable) where T : IDisposable
+    {
+        owned.Add(disposable);
+        return disposable;
+    }
+
+    public virtual void Dispose()
+    {
+        for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
+        owned.Clear();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>A physics world stepped by the host with the fixed step.</summary>
+public interface IFixedStepper
+{
+    void Step(float dt);
+}

@@ -1,0 +1,24 @@
+namespace MiniGolf.Platform.Hosting;
+
+/// <summary>Runs the same scenes with no window: a fixed frame time, scripted input, no drawing.</summary>
+public class HeadlessHost(HostOptions options, float frameTime = 1f / 60f) : GameHost(options)
+{
+    public float FrameTime { get; set; } = frameTime;
+
+    protected override float NextFrameTime() => FrameTime;
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (QuitRequested) return condition();
+            RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames covering the given span of game time.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+}

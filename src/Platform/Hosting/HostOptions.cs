@@ -1,0 +1,35 @@
+namespace MiniGolf.Platform.Hosting;
+
+/// <summary>What a host is started with; the command line fills it.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The persistent data folder (players and settings files, log file).</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The content folder (scenes, strings, sounds, pictures).</summary>
+    public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Everything goes to the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Language of the string tables.</summary>
+    public string Language { get; init; } = "en";
+
+    /// <summary>Writes the log file into the data folder.</summary>
+    public bool WriteLogFile { get; init; } = true;
+
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>The data folder for the current user: $XDG_DATA_HOME/MiniGolf, else the platform's usual place.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "MiniGolf");
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "MiniGolf");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "MiniGolf");
+    }
+}

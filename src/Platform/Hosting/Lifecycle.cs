@@ -1,0 +1,183 @@
+using MiniGolf.Platform.Diagnostics;
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Platform.Hosting;
+
+/// <summary>
+/// Runs the component steps in the documented order. Creation and enable steps happen when a
+/// component first becomes active; first-frame steps are queued and run at the start of the
+/// next frame-step phase, before any frame step of that frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly GameHost host;
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<Component> startBuffer = new();
+    private readonly List<Component> updateBuffer = new();
+    private readonly List<Component> walkBuffer = new();
+    private bool suspended;
+
+    internal Lifecycle(GameHost host) => this.host = host;
+
+    /// <summary>Brings a whole scene to life: every creation step, then every enable step.</summary>
+    internal void ActivateScene(Scene scene)
+    {
+        walkBuffer.Clear();
+        foreach (var root in scene.Roots) CollectActive(root, walkBuffer);
+        var snapshot = walkBuffer.ToArray();
+        foreach (var c in snapshot) Create(c);
+        foreach (var c in snapshot) Enable(c);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (suspended || c.Owner.Scene?.Host != host || !c.Owner.ActiveInHierarchy) return;
+        Create(c);
+        Enable(c);
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool wasActive)
+    {
+        if (suspended) return;
+        bool isActive = obj.ActiveInHierarchy;
+        if (wasActive == isActive) return;
+        walkBuffer.Clear();
+        CollectAll(obj, walkBuffer);
+        var snapshot = walkBuffer.ToArray();
+        if (isActive)
+        {
+            foreach (var c in snapshot) if (c.Owner.ActiveInHierarchy) Create(c);
+            foreach (var c in snapshot) if (c.Owner.ActiveInHierarchy) Enable(c);
+        }
+        else
+        {
+            foreach (var c in snapshot) Disable(c);
+        }
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (suspended || c.Owner.Scene?.Host != host) return;
+        if (c.IsActiveAndEnabled) { Create(c); Enable(c); }
+        else Disable(c);
+    }
+
+    internal void OnDestroying(SceneObject obj, bool wasActive)
+    {
+        walkBuffer.Clear();
+        CollectAll(obj, walkBuffer);
+        var snapshot = walkBuffer.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (wasActive) Disable(c);
+            host.Routines.StopAll(c);
+            if (c.Created && !c.Destroyed) Guard(c, "destroy", c.OnDestroy);
+            c.Destroyed = true;
+        }
+    }
+
+    /// <summary>Object creation from a file happens with the life cycle held back.</summary>
+    internal IDisposable Suspend()
+    {
+        suspended = true;
+        return new Resume(this);
+    }
+
+    private sealed class Resume(Lifecycle owner) : IDisposable
+    {
+        public void Dispose() => owner.suspended = false;
+    }
+
+    private void Create(Component c)
+    {
+        if (c.Created || c.Destroyed) return;
+        c.Created = true;
+        Guard(c, "creation", c.OnCreate);
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.EnabledCalled || !c.IsActiveAndEnabled) return;
+        c.EnabledCalled = true;
+        Guard(c, "enable", c.OnEnable);
+        if (!c.Started && !pendingStarts.Contains(c)) pendingStarts.Add(c);
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        host.Routines.StopAll(c);
+        Guard(c, "disable", c.OnDisable);
+    }
+
+    /// <summary>First-frame steps of everything enabled since the last frame, then every frame step.</summary>
+    internal void RunFrameSteps()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBuffer.Clear();
+            startBuffer.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var c in startBuffer)
+            {
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                Guard(c, "first-frame", c.OnStart);
+            }
+        }
+        startBuffer.Clear();
+
+        updateBuffer.Clear();
+        var scenes = host.Scenes.Loaded;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (int r = 0; r < roots.Count; r++) CollectStarted(roots[r], updateBuffer);
+        }
+        for (int i = 0; i < updateBuffer.Count; i++)
+        {
+            var c = updateBuffer[i];
+            if (c.IsActiveAndEnabled && c.Started) Guard(c, "frame", c.OnUpdate);
+        }
+        updateBuffer.Clear();
+    }
+
+    private static void CollectActive(SceneObject obj, List<Component> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) into.Add(components[i]);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i], into);
+    }
+
+    private static void CollectStarted(SceneObject obj, List<Component> into)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Started && components[i].Enabled) into.Add(components[i]);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) CollectStarted(children[i], into);
+    }
+
+    private static void CollectAll(SceneObject obj, List<Component> into)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) into.Add(components[i]);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) CollectAll(children[i], into);
+    }
+
+    /// <summary>A failing component is logged with its object's path and does not stop the frame.</summary>
+    private void Guard(Component c, string step, Action action)
+    {
+        if (host.RethrowComponentErrors) { action(); return; }
+        try { action(); }
+        catch (Exception e)
+        {
+            host.Log.Error($"{c.GetType().Name} on {c.Owner.Path} failed in its {step} step: {e}");
+        }
+    }
+}
