@@ -48,6 +48,9 @@ public sealed class SceneService
         return op;
     }
 
+    /// <summary>Brings a scene built in code to life, as if it had been loaded.</summary>
+    public Scene AddBuilt(Scene scene) => Activate(scene);
+
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in loaded)
