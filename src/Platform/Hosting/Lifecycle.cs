@@ -71,7 +71,7 @@ public sealed class Lifecycle
         {
             if (wasActive) Disable(c);
             host.Routines.StopAll(c);
-            if (c.Created && !c.Destroyed) Guard(c, "destroy", c.OnDestroy);
+            if (c.Created && !c.Destroyed) Invoke(c, Step.Destroy);
             c.Destroyed = true;
         }
     }
@@ -92,14 +92,14 @@ public sealed class Lifecycle
     {
         if (c.Created || c.Destroyed) return;
         c.Created = true;
-        Guard(c, "creation", c.OnCreate);
+        Invoke(c, Step.Create);
     }
 
     private void Enable(Component c)
     {
         if (c.EnabledCalled || !c.IsActiveAndEnabled) return;
         c.EnabledCalled = true;
-        Guard(c, "enable", c.OnEnable);
+        Invoke(c, Step.Enable);
         if (!c.Started && !pendingStarts.Contains(c)) pendingStarts.Add(c);
     }
 
@@ -108,7 +108,7 @@ public sealed class Lifecycle
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
         host.Routines.StopAll(c);
-        Guard(c, "disable", c.OnDisable);
+        Invoke(c, Step.Disable);
     }
 
     /// <summary>First-frame steps of everything enabled since the last frame, then every frame step.</summary>
@@ -123,7 +123,7 @@ public sealed class Lifecycle
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard(c, "first-frame", c.OnStart);
+                Invoke(c, Step.Start);
             }
         }
         startBuffer.Clear();
@@ -138,7 +138,7 @@ public sealed class Lifecycle
         for (int i = 0; i < updateBuffer.Count; i++)
         {
             var c = updateBuffer[i];
-            if (c.IsActiveAndEnabled && c.Started) Guard(c, "frame", c.OnUpdate);
+            if (c.IsActiveAndEnabled && c.Started) Invoke(c, Step.Update);
         }
         updateBuffer.Clear();
     }
@@ -170,14 +170,29 @@ public sealed class Lifecycle
         for (int i = 0; i < children.Count; i++) CollectAll(children[i], into);
     }
 
+    private enum Step { Create, Enable, Start, Update, Disable, Destroy }
+
     /// <summary>A failing component is logged with its object's path and does not stop the frame.</summary>
-    private void Guard(Component c, string step, Action action)
+    private void Invoke(Component c, Step step)
     {
-        if (host.RethrowComponentErrors) { action(); return; }
-        try { action(); }
+        if (host.RethrowComponentErrors) { Run(c, step); return; }
+        try { Run(c, step); }
         catch (Exception e)
         {
             host.Log.Error($"{c.GetType().Name} on {c.Owner.Path} failed in its {step} step: {e}");
+        }
+    }
+
+    private static void Run(Component c, Step step)
+    {
+        switch (step)
+        {
+            case Step.Create: c.RunCreate(); break;
+            case Step.Enable: c.RunEnable(); break;
+            case Step.Start: c.RunStart(); break;
+            case Step.Update: c.RunUpdate(); break;
+            case Step.Disable: c.RunDisable(); break;
+            case Step.Destroy: c.RunDestroy(); break;
         }
     }
 }

@@ -45,12 +45,19 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !Destroyed && Owner != null && Owner.ActiveInHierarchy;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunCreate() => OnCreate();
+    internal void RunEnable() => OnEnable();
+    internal void RunStart() => OnStart();
+    internal void RunUpdate() => OnUpdate();
+    internal void RunDisable() => OnDisable();
+    internal void RunDestroy() => OnDestroy();
 
     /// <summary>Starts a stepped routine owned by this component; it runs to its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator steps) => Host.Routines.Start(this, steps);

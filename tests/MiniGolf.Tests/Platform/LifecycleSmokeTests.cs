@@ -8,7 +8,7 @@ public class LifecycleSmokeTests
     private sealed class Counter : Component
     {
         public int Updates;
-        protected internal override void OnUpdate() => Updates++;
+        protected override void OnUpdate() => Updates++;
     }
 
     [Fact]

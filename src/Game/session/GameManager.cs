@@ -1,0 +1,94 @@
+using System.Numerics;
+using MiniGolf.Game.Data;
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Game.Session;
+
+/// <summary>
+/// The session controller: holds the players, the settings, the game mode and the current
+/// player and course. One lives in the menu scene and publishes itself in <see cref="instance"/>.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public static GameManager? instance;
+
+    /// <summary>True when the game started without a players file; read and cleared by the loading screen.</summary>
+    public bool bFirstStart;
+
+    /// <summary>Name of the game's string table.</summary>
+    public string localizationStringTable = "Game";
+
+    public SceneObject? yayMesh;
+    public SceneObject? outMesh;
+    public SceneObject? lastTryMesh;
+    public GameMode gameMode = GameMode.INIT;
+    public SerializedSettings gameSettings = new();
+    public PlayerStatsList players = new();
+    public int currentPlayerNumber;
+    public PlayerStats? currentPlayer;
+    public int currentCourse;
+    public Scene? currentlyLoadedScene;
+    public SceneObject? dustInHole;
+    public Vector3 dustInHoleOffset;
+    public int targetFrameRate = 60;
+
+    protected override void OnCreate()
+    {
+        gameMode = GameMode.INIT;
+        instance = this;
+        LoadAllPlayers();
+        Time.TargetFrameRate = targetFrameRate;
+        Host.CloseRequested += OnCloseRequested;
+    }
+
+    protected override void OnStart()
+    {
+        LoadSettings();
+        gameMode = GameMode.MAINMENU;
+    }
+
+    protected override void OnDestroy()
+    {
+        Host.CloseRequested -= OnCloseRequested;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The key's localised text in the current language, from the game's string table.</summary>
+    public string GetLocalizedText(string key) => Host.Localization.GetLocalizedString(localizationStringTable, key);
+
+    /// <summary>
+    /// The window's close button. In the main menu it is the exit entry; before the settings are
+    /// loaded nothing may be saved over the files, so the game just quits.
+    /// </summary>
+    private void OnCloseRequested()
+    {
+        switch (gameMode)
+        {
+            case GameMode.MAINMENU:
+                ExitFromMenu();
+                break;
+            default:
+                Log.Info("Window closed before the main menu was up; quitting without saving");
+                Host.Quit();
+                break;
+        }
+    }
+
+    /// <summary>The exit entry of the menu: quits from the main menu.</summary>
+    public void ExitFromMenu()
+    {
+        if (gameMode == GameMode.MAINMENU)
+        {
+            Log.Info("Exiting Game...");
+            PressedExit();
+        }
+    }
+
+    /// <summary>Saves both files, then asks the platform to quit.</summary>
+    public void PressedExit()
+    {
+        SaveAllPlayers();
+        SaveSettings();
+        Host.Quit();
+    }
+}
