@@ -1,0 +1,159 @@
+using MiniGolf.Game.Session;
+using MiniGolf.Tests.Support;
+using static MiniGolf.Game.Session.GameManager;
+
+namespace MiniGolf.Tests.Session;
+
+public class StartupTests
+{
+    private const string Twelve = "false,false,false,false,false,false,false,false,false,false,false,false";
+    private const string OnePlayer =
+        """{"stats":[{"bActive":true,"playerName":"Ann","attempts":0,"totalAttempts":12,"totalHoles":3,"totalPuttsEver":40,"totalHolesEver":11}]}""";
+
+    [Fact]
+    public void First_start_without_files_begins_with_no_players_and_default_settings()
+    {
+        using var s = new GameScenario();
+        s.LoadMenu();
+        s.AssertMode(GameMode.INIT);
+        Assert.Empty(s.Game.players.stats);
+        Assert.True(s.Game.bFirstStart);
+        Assert.Equal(1, s.Warnings("NO SAVE GAME FILE FOUND, MAYBE FIRST START?"));
+
+        s.RunFrames(1);
+        s.AssertMode(GameMode.MAINMENU);
+        var settings = s.Game.gameSettings;
+        Assert.Equal([0f, 0f, 0f, 0f, -20f],
+            [settings.masterVolume, settings.ambienceVolume, settings.effectsVolume, settings.audienceVolume, settings.musicVolume]);
+        Assert.Equal(8, settings.maxPuttsPerHole.Value);
+        Assert.Equal(new bool[12], settings.unlocks);
+        Assert.Equal(1, s.Warnings("NO SETTINGS FILE FOUND, MAYBE FIRST START?"));
+        Assert.Equal(1, s.Warnings("CREATING AND INITIALIZING NEW SETTINGS FILE"));
+        Assert.True(s.Test.Log.Contains("FX Volume after manual setting: 0"));
+
+        s.RunFrames(60);
+        Assert.False(File.Exists(s.SettingsPath), "the settings file is written by the first save, not at start");
+        Assert.False(File.Exists(s.PlayersPath));
+    }
+
+    [Fact]
+    public void Settings_are_loaded_in_the_first_frame_while_the_mode_is_still_init()
+    {
+        using var s = new GameScenario();
+        s.WriteData("settings.json", "{\"musicVolume\":-7,\"maxPuttsPerHole\":{\"m_Value\":3}}");
+        s.LoadMenu();
+        Assert.Equal(8, s.Game.gameSettings.maxPuttsPerHole.Value);
+        GameMode? modeWhenApplied = null;
+        s.Test.Host.Localization.GetGroup("global")!.Get("maxPuttsPerHole")!.ValueChanged += _ => modeWhenApplied = s.Game.gameMode;
+        s.RunFrames(1);
+        Assert.Equal(GameMode.INIT, modeWhenApplied);
+        s.AssertMode(GameMode.MAINMENU);
+        Assert.Equal(-7f, s.Game.gameSettings.musicVolume);
+    }
+
+    [Fact]
+    public void Start_up_with_both_files_reads_them_without_warnings()
+    {
+        using var s = new GameScenario();
+        s.WriteData("players.json", OnePlayer);
+        var settings = "{\"masterVolume\":-1,\"ambienceVolume\":-2,\"effectsVolume\":-3,\"audienceVolume\":-4,\"musicVolume\":-5,\"maxPuttsPerHole\":{\"m_Value\":6},\"unlocks\":[true," + Twelve[6..] + "]}";
+        s.WriteData("settings.json", settings);
+        s.LoadMenu().RunFrames(2);
+
+        Assert.False(s.Game.bFirstStart);
+        var ann = Assert.Single(s.Game.players.stats);
+        Assert.Equal(("Ann", 12, 40), (ann.playerName, ann.totalAttempts, ann.totalPuttsEver));
+        Assert.Equal(6, s.Game.gameSettings.maxPuttsPerHole.Value);
+        Assert.DoesNotContain(s.Test.Log.Entries, e => e.Level != MiniGolf.Platform.Diagnostics.LogLevel.Info);
+        Assert.True(s.Test.Log.Contains("No Settings List found - are you debugging?"));
+
+        s.Game.ExitFromMenu();
+        Assert.Equal(OnePlayer, File.ReadAllText(s.PlayersPath));
+        Assert.Equal(settings, File.ReadAllText(s.SettingsPath));
+    }
+
+    [Fact]
+    public void The_putt_limit_from_the_file_is_the_texts_variable_and_announces_only_a_change()
+    {
+        using var s = new GameScenario();
+        s.WriteData("settings.json", "{\"maxPuttsPerHole\":{\"m_Value\":8}}");
+        s.LoadMenu();
+        var variable = s.Test.Host.Localization.GetGroup("global")!.Get("maxPuttsPerHole")!;
+        int changes = 0;
+        variable.ValueChanged += _ => changes++;
+        s.RunFrames(1);
+        Assert.Equal(0, changes);
+        Assert.Same(variable, s.Game.gameSettings.maxPuttsPerHole);
+
+        s.Game.gameSettings.maxPuttsPerHole.Value = 4;
+        Assert.Equal(1, changes);
+        Assert.Equal("Putt limit: 4", s.Game.GetLocalizedText("settings_maxPutts"));
+    }
+
+    [Fact]
+    public void Exiting_from_the_main_menu_saves_both_files_then_quits()
+    {
+        using var s = new GameScenario();
+        s.LoadMenu().RunFrames(1);
+        s.Game.ExitFromMenu();
+
+        Assert.True(s.Test.Host.QuitRequested);
+        Assert.True(s.Test.Log.Contains("Exiting Game..."));
+        Assert.Equal(1, s.Warnings("NO PLAYERS SET UP!"));
+        Assert.Equal("""{"stats":[]}""", File.ReadAllText(s.PlayersPath));
+        Assert.Equal(
+            "{\"masterVolume\":0,\"ambienceVolume\":0,\"effectsVolume\":0,\"audienceVolume\":0,\"musicVolume\":-20,\"maxPuttsPerHole\":{\"m_Value\":8},\"unlocks\":[" + Twelve + "]}",
+            File.ReadAllText(s.SettingsPath));
+        Assert.Empty(Directory.GetFiles(s.DataFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Closing_the_window_in_the_main_menu_goes_through_the_exit_entry()
+    {
+        using var s = new GameScenario();
+        s.LoadMenu().RunFrames(1);
+        s.Test.Host.RequestClose();
+        Assert.True(s.Test.Host.QuitRequested);
+        Assert.True(s.Test.Log.Contains("Exiting Game..."));
+        Assert.True(File.Exists(s.PlayersPath) && File.Exists(s.SettingsPath));
+    }
+
+    [Fact]
+    public void Closing_the_window_before_the_settings_are_loaded_saves_nothing()
+    {
+        using var s = new GameScenario();
+        s.WriteData("settings.json", "{\"musicVolume\":-7}");
+        s.LoadMenu();
+        s.Test.Host.RequestClose();
+        Assert.True(s.Test.Host.QuitRequested);
+        Assert.Equal("{\"musicVolume\":-7}", File.ReadAllText(s.SettingsPath));
+        Assert.False(File.Exists(s.PlayersPath));
+    }
+
+    [Fact]
+    public void Reading_players_again_without_a_file_empties_the_list_and_keeps_the_first_start_flag()
+    {
+        using var s = new GameScenario();
+        s.WriteData("players.json", OnePlayer);
+        s.LoadMenu().RunFrames(1);
+        File.Delete(s.PlayersPath);
+        s.Game.LoadAllPlayers();
+        Assert.Empty(s.Game.players.stats);
+        Assert.False(s.Game.bFirstStart);
+    }
+
+    [Fact]
+    public void Renaming_saves_the_whole_list_and_a_new_player_waits_for_the_next_save()
+    {
+        using var s = new GameScenario();
+        s.WriteData("players.json", OnePlayer);
+        s.LoadMenu().RunFrames(1);
+        s.Game.AddPlayer();
+        Assert.Equal(OnePlayer, File.ReadAllText(s.PlayersPath));
+        s.Game.ChangePlayerName(0, "Änne 🏌️");
+        Assert.Equal(
+            """{"stats":[{"bActive":true,"playerName":"Änne 🏌️","attempts":0,"totalAttempts":12,"totalHoles":3,"totalPuttsEver":40,"totalHolesEver":11},""" +
+            """{"bActive":true,"playerName":"","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":0,"totalHolesEver":0}]}""",
+            File.ReadAllText(s.PlayersPath));
+    }
+}
