@@ -31,7 +31,7 @@ public sealed class Lifecycle
 
     internal void OnComponentAdded(Component c)
     {
-        if (suspended || c.Owner.Scene?.Host != host || !c.Owner.ActiveInHierarchy) return;
+        if (suspended || c.Owner.Scene?.Host != host || !c.Owner.IsLive) return;
         Create(c);
         Enable(c);
     }
@@ -39,7 +39,7 @@ public sealed class Lifecycle
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
     {
         if (suspended) return;
-        bool isActive = obj.ActiveInHierarchy;
+        bool isActive = obj.IsLive;
         if (wasActive == isActive) return;
         walkBuffer.Clear();
         CollectAll(obj, walkBuffer);

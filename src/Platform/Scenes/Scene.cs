@@ -20,8 +20,10 @@ public sealed class Scene
     public void AddRoot(SceneObject obj)
     {
         if (obj.Parent != null) throw new InvalidOperationException($"{obj.Path} has a parent; only parentless objects are roots");
+        bool wasLive = obj.IsLive;
         roots.Add(obj);
         obj.SetSceneRecursive(this);
+        Host?.Lifecycle.OnActiveChanged(obj, wasLive);
     }
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);

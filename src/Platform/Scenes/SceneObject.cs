@@ -33,6 +33,9 @@ public sealed class SceneObject
     /// <summary>True when this object and every parent are active.</summary>
     public bool ActiveInHierarchy => activeSelf && (parent == null || parent.ActiveInHierarchy) && !IsDestroyed;
 
+    /// <summary>Active and in a running scene: its components get their steps.</summary>
+    internal bool IsLive => ActiveInHierarchy && Scene?.Host != null;
+
     /// <summary>The path from the scene root, such as "Canvas/Menu/Quick".</summary>
     public string Path => parent == null ? Name : parent.Path + "/" + Name;
 
@@ -135,7 +138,8 @@ public sealed class SceneObject
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"{Path} cannot become a child of its own descendant {newParent!.Path}");
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = IsLive;
+        var host = Scene?.Host ?? newParent?.Scene?.Host;
         if (parent != null) parent.children.Remove(this);
         else Scene?.RemoveRoot(this);
         parent = newParent;
@@ -145,7 +149,7 @@ public sealed class SceneObject
             SetSceneRecursive(newParent.Scene);
         }
         else Scene?.AddRoot(this);
-        Scene?.Host?.Lifecycle.OnActiveChanged(this, wasActive);
+        host?.Lifecycle.OnActiveChanged(this, wasActive);
     }
 
     internal void SetSceneRecursive(Scene? scene)
@@ -165,7 +169,7 @@ public sealed class SceneObject
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = IsLive;
         activeSelf = value;
         Scene?.Host?.Lifecycle.OnActiveChanged(this, wasActive);
     }
@@ -174,7 +178,7 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = IsLive;
         var host = Scene?.Host;
         host?.Lifecycle.OnDestroying(this, wasActive);
         MarkDestroyed();
