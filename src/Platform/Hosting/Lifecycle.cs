@@ -71,7 +71,7 @@ public sealed class Lifecycle
         {
             if (wasActive) Disable(c);
             host.Routines.StopAll(c);
-            if (c.Created && !c.Destroyed) Guard(c, "destroy", c.OnDestroy);
+            if (c.Created && !c.Destroyed) Guard(c, "destroy", static x => x.OnDestroy());
             c.Destroyed = true;
         }
     }
@@ -92,14 +92,14 @@ public sealed class Lifecycle
     {
         if (c.Created || c.Destroyed) return;
         c.Created = true;
-        Guard(c, "creation", c.OnCreate);
+        Guard(c, "creation", static x => x.OnCreate());
     }
 
     private void Enable(Component c)
     {
         if (c.EnabledCalled || !c.IsActiveAndEnabled) return;
         c.EnabledCalled = true;
-        Guard(c, "enable", c.OnEnable);
+        Guard(c, "enable", static x => x.OnEnable());
         if (!c.Started && !pendingStarts.Contains(c)) pendingStarts.Add(c);
     }
 
@@ -108,7 +108,7 @@ public sealed class Lifecycle
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
         host.Routines.StopAll(c);
-        Guard(c, "disable", c.OnDisable);
+        Guard(c, "disable", static x => x.OnDisable());
     }
 
     /// <summary>First-frame steps of everything enabled since the last frame, then every frame step.</summary>
@@ -123,7 +123,7 @@ public sealed class Lifecycle
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard(c, "first-frame", c.OnStart);
+                Guard(c, "first-frame", static x => x.OnStart());
             }
         }
         startBuffer.Clear();
@@ -138,7 +138,7 @@ public sealed class Lifecycle
         for (int i = 0; i < updateBuffer.Count; i++)
         {
             var c = updateBuffer[i];
-            if (c.IsActiveAndEnabled && c.Started) Guard(c, "frame", c.OnUpdate);
+            if (c.IsActiveAndEnabled && c.Started) Guard(c, "frame", static x => x.OnUpdate());
         }
         updateBuffer.Clear();
     }
@@ -171,10 +171,11 @@ public sealed class Lifecycle
     }
 
     /// <summary>A failing component is logged with its object's path and does not stop the frame.</summary>
-    private void Guard(Component c, string step, Action action)
+    /// <remarks>Takes a static step, not a bound method group, so frame steps allocate nothing.</remarks>
+    private void Guard(Component c, string step, Action<Component> action)
     {
-        if (host.RethrowComponentErrors) { action(); return; }
-        try { action(); }
+        if (host.RethrowComponentErrors) { action(c); return; }
+        try { action(c); }
         catch (Exception e)
         {
             host.Log.Error($"{c.GetType().Name} on {c.Owner.Path} failed in its {step} step: {e}");
