@@ -35,7 +35,7 @@ public abstract class GameHost : IDisposable
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
         Routines = new RoutineScheduler(Time, Log);
-        Tweens = new TweenService(Log);
+        Tweens = new TweenService(Log, Time);
         Lifecycle = new Lifecycle(this);
         Types = new TypeRegistry();
         Types.Register(typeof(GameHost).Assembly);

@@ -62,9 +62,20 @@ public sealed class RoutineScheduler
         {
             var r = buffer[i];
             if (!r.IsRunning || (r.Kind == WaitKind.EndOfFrame) != endOfFrame) continue;
-            if (IsReady(r)) Advance(r);
+            if (IsReadyGuarded(r)) Advance(r);
         }
         buffer.Clear();
+    }
+
+    /// <summary>A wait condition that throws fails its routine like a throwing step does.</summary>
+    private bool IsReadyGuarded(Routine r)
+    {
+        try { return IsReady(r); }
+        catch (Exception e)
+        {
+            Fail(r, e);
+            return false;
+        }
     }
 
     private bool IsReady(Routine r) => r.Kind switch
@@ -87,9 +98,7 @@ public sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Stop(r);
-                if (RethrowErrors) throw;
-                log.Error($"routine of {r.Owner.GetType().Name} on {r.Owner.Owner?.Path} failed: {e}");
+                Fail(r, e);
                 return;
             }
             if (!moved)
@@ -112,9 +121,9 @@ public sealed class RoutineScheduler
                     r.Kind = WaitKind.EndOfFrame;
                     return;
                 case WaitUntil u:
-                    if (u.Condition()) continue;
                     r.Kind = WaitKind.Until;
                     r.Until = u.Condition;
+                    if (IsReadyGuarded(r)) continue;
                     return;
                 case IAsyncOperation op:
                     if (op.IsDone) continue;
@@ -135,5 +144,12 @@ public sealed class RoutineScheduler
                     return;
             }
         }
+    }
+
+    private void Fail(Routine r, Exception e)
+    {
+        Stop(r);
+        if (RethrowErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+        log.Error($"routine of {r.Owner.GetType().Name} on {r.Owner.Owner?.Path} failed: {e}");
     }
 }
