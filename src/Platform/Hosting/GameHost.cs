@@ -1,4 +1,5 @@
 using MiniGolf.Platform.Animation;
+using MiniGolf.Platform.Audio;
 using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Localization;
@@ -36,6 +37,7 @@ public abstract class GameHost : IDisposable
         Random = new GameRandom(options.Seed);
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenService(Log, Time);
+        Audio = Own(new AudioService(options.ContentFolder, Log, Time));
         Lifecycle = new Lifecycle(this);
         Types = new TypeRegistry();
         Types.Register(typeof(GameHost).Assembly);
@@ -52,6 +54,8 @@ public abstract class GameHost : IDisposable
     public GameRandom Random { get; }
     public RoutineScheduler Routines { get; }
     public TweenService Tweens { get; }
+    /// <summary>Mixer, clips and the audio device: silent and recording until a backend installs its own.</summary>
+    public AudioService Audio { get; }
     public Lifecycle Lifecycle { get; }
     public TypeRegistry Types { get; }
     public PersistentStorage Storage { get; }
@@ -109,6 +113,7 @@ public abstract class GameHost : IDisposable
         Lifecycle.RunFrameSteps();
         Routines.ResumeFrame();
         Tweens.Advance(dt);
+        Audio.Advance(dt);
         Draw();
         Routines.ResumeEndOfFrame();
         Input.EndFrame();

@@ -1,0 +1,152 @@
+using MiniGolf.Platform.Timing;
+
+namespace MiniGolf.Platform.Audio;
+
+/// <summary>
+/// Plays nothing and records every request, so headless runs can check what was asked to play
+/// and how loud. Voices last as long as their clip would (the length read from the file header,
+/// advanced with the game time and the pitch), so a one-shot stops playing when it would have ended.
+/// </summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    /// <summary>The record keeps at most this many requests; the oldest half goes when it is full.</summary>
+    public const int RecordLimit = 10_000;
+
+    private readonly List<AudioRequest> requests = new();
+    private readonly Dictionary<int, float> clipLengths = new();
+    private readonly Dictionary<int, Voice> voices = new();
+    private readonly List<Voice> playing = new();
+    private int nextClip = 1;
+    private int nextVoice = 1;
+    private double ownClock;
+
+    public SilentAudioDevice(GameTime? clock = null) => Clock = clock;
+
+    /// <summary>The game time that requests are stamped with; without one the device counts its own frames.</summary>
+    internal GameTime? Clock { get; set; }
+
+    public IReadOnlyList<AudioRequest> Requests => requests;
+
+    /// <summary>Voices that are playing now.</summary>
+    public int PlayingCount => playing.Count;
+
+    public void ClearRequests() => requests.Clear();
+
+    /// <summary>The gain a voice has now; 0 once it has ended.</summary>
+    public float GetGain(int voice) => voices.TryGetValue(voice, out var v) ? v.Gain : 0f;
+
+    public float GetPitch(int voice) => voices.TryGetValue(voice, out var v) ? v.Pitch : 0f;
+
+    public bool TryLoadClip(string filePath, out int clip, out float lengthSeconds, out string? error)
+    {
+        clip = 0;
+        if (!AudioFileInfo.TryReadLength(filePath, out lengthSeconds, out error)) return false;
+        clip = nextClip++;
+        clipLengths[clip] = lengthSeconds;
+        return true;
+    }
+
+    public void UnloadClip(int clip)
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+            if (playing[i].Clip == clip) End(i);
+        clipLengths.Remove(clip);
+    }
+
+    public int Start(in VoiceStart start)
+    {
+        if (!clipLengths.TryGetValue(start.Clip, out var length)) return 0;
+        var voice = new Voice
+        {
+            Id = nextVoice++,
+            Clip = start.Clip,
+            ClipPath = start.ClipPath,
+            Source = start.Source,
+            Group = start.Group,
+            Gain = start.Gain,
+            Pitch = start.Pitch,
+            Loop = start.Loop,
+            Length = length,
+            PlayedUntil = Now,
+        };
+        voices[voice.Id] = voice;
+        playing.Add(voice);
+        Record(new AudioRequest(start.OneShot ? AudioRequestKind.OneShot : AudioRequestKind.Play, voice.Id,
+            start.ClipPath, start.Source, start.Group, start.Gain, start.Pitch, start.Loop, Now));
+        return voice.Id;
+    }
+
+    public void SetGain(int voice, float gain)
+    {
+        if (voices.TryGetValue(voice, out var v)) v.Gain = gain;
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (voices.TryGetValue(voice, out var v)) v.Pitch = pitch;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return;
+        Record(new AudioRequest(AudioRequestKind.Stop, v.Id, v.ClipPath, v.Source, v.Group, v.Gain, v.Pitch, v.Loop, Now));
+        End(playing.IndexOf(v));
+    }
+
+    public bool IsPlaying(int voice) => voices.ContainsKey(voice);
+
+    public float GetPosition(int voice) => voices.TryGetValue(voice, out var v) ? (float)v.Position : 0f;
+
+    public void Update(float deltaTime)
+    {
+        ownClock += deltaTime;
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            var v = playing[i];
+            // Measured from when it started: a voice started during this frame has played nothing yet.
+            double now = Now;
+            v.Position += (now - v.PlayedUntil) * Math.Max(0f, v.Pitch);
+            v.PlayedUntil = now;
+            if (v.Position < v.Length) continue;
+            if (v.Loop && v.Length > 0) v.Position %= v.Length;
+            else if (!v.Loop) End(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        playing.Clear();
+        voices.Clear();
+        clipLengths.Clear();
+    }
+
+    private double Now => Clock?.Now ?? ownClock;
+
+    private void End(int index)
+    {
+        if (index < 0) return;
+        voices.Remove(playing[index].Id);
+        playing.RemoveAt(index);
+    }
+
+    private void Record(in AudioRequest request)
+    {
+        if (requests.Count >= RecordLimit) requests.RemoveRange(0, RecordLimit / 2);
+        requests.Add(request);
+    }
+
+    private sealed class Voice
+    {
+        public int Id;
+        public int Clip;
+        public string ClipPath = "";
+        public string Source = "";
+        public AudioGroup Group;
+        public float Gain;
+        public float Pitch;
+        public bool Loop;
+        public float Length;
+        public double Position;
+        public double PlayedUntil;
+    }
+}
