@@ -44,9 +44,9 @@ public abstract class Collider : Component
     /// <summary>The Jitter body carrying this collider's shapes.</summary>
     internal JBody? CarrierBody => AttachedBody?.Body ?? StaticBody;
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(Host).QueueAttach(this);
+    protected override void OnEnable() => PhysicsWorld.Of(Host).QueueAttach(this);
 
-    protected internal override void OnDisable() => World?.Detach(this, forget: true);
+    protected override void OnDisable() => World?.Detach(this, forget: true);
 
     /// <summary>A changed setting rebuilds the shapes before the next step.</summary>
     protected void Changed()

@@ -138,14 +138,14 @@ public sealed class RigidBody : Component
     /// <summary>Jitter's state when the step began; a body woken then is not yet tested for overlaps in that step.</summary>
     internal bool AsleepBeforeStep { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var world = PhysicsWorld.Of(Host);
         EnsureBody(world);
         world.AdoptColliders(this);
     }
 
-    protected internal override void OnDisable() => World?.RemoveBody(this);
+    protected override void OnDisable() => World?.RemoveBody(this);
 
     internal void EnsureBody(PhysicsWorld world)
     {
