@@ -161,7 +161,7 @@ internal sealed partial class SceneFileReader
             if (p.Name == "object") continue;
             if (p.Name != "type") throw at.Fail($"unknown key \"{p.Name}\" in a component reference (it has: object, type)");
             var typeName = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw at.Fail("\"type\" must be a component type name, got " + Show(p.Value));
-            var type = loader.Types.ResolveComponent(typeName) ?? throw at.Fail($"unknown component type \"{typeName}\"{NameHints.Suggest(typeName, loader.Types.ComponentNames)}");
+            var type = ResolveComponent(typeName, at);
             if (!info.ValueType.IsAssignableFrom(type)) throw at.Fail($"a {typeName} does not fit a field of type {info.DisplayName}");
             wanted = type;
             wantedName = typeName;

@@ -279,9 +279,16 @@ internal sealed partial class SceneFileReader(SceneFileLoader loader)
         if (!item.TryGetProperty("type", out var typeValue)) throw where.Fail("\"type\" is missing");
         if (typeValue.ValueKind != JsonValueKind.String) throw where.Fail("\"type\" must be a component type name, got " + Show(typeValue));
         var typeName = typeValue.GetString()!;
-        var type = loader.Types.ResolveComponent(typeName)
-            ?? throw where.Fail($"unknown component type \"{typeName}\"{NameHints.Suggest(typeName, loader.Types.ComponentNames)}");
-        return (SceneTypeInfo.Of(type), typeName);
+        return (SceneTypeInfo.Of(ResolveComponent(typeName, where)), typeName);
+    }
+
+    private Type ResolveComponent(string typeName, Location where)
+    {
+        var type = loader.Types.ResolveComponent(typeName);
+        if (type != null) return type;
+        if (loader.Types.Clash(typeName) is { } sharing)
+            throw where.Fail($"the component type name \"{typeName}\" is ambiguous: {string.Join(" and ", sharing)} share it");
+        throw where.Fail($"unknown component type \"{typeName}\"{NameHints.Suggest(typeName, loader.Types.ComponentNames)}");
     }
 
     private void SetField(FileContext context, List<FieldAssignment> fields, SceneTypeInfo owner, JsonProperty p, ObjectNode origin, Location where, string prefix)

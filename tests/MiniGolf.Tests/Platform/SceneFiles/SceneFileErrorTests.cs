@@ -8,6 +8,7 @@ public class SceneFileErrorTests
     [Theory]
     // types and fields
     [InlineData("UnknownComponent", "object \"Root/Menu\"", "unknown component type \"KindProbe\"", "did you mean \"KindsProbe\"")]
+    [InlineData("AmbiguousType", "object \"Root\", \"components #1\": the component type name \"Twin\" is ambiguous: MiniGolf.Tests.Platform.SceneFiles.Probes.Other.Twin and MiniGolf.Tests.Platform.SceneFiles.Probes.Twin share it")]
     [InlineData("UnknownField", "object \"Root\", component KindsProbe, field \"sped\": KindsProbe has no such field; did you mean \"speed\"")]
     [InlineData("HiddenField", "field \"hidden\": KindsProbe has no such field")]
     [InlineData("UnsupportedType", "field \"scene\": scene files cannot set a field of type Scene")]
