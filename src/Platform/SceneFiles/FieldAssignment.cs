@@ -1,0 +1,17 @@
+namespace MiniGolf.Platform.SceneFiles;
+
+/// <summary>One field value of a component or record; the label is the field as messages name it ("settings.volume").</summary>
+internal readonly record struct FieldAssignment(SceneMember Member, ValuePlan Value, string Label)
+{
+    /// <summary>Sets the field, replacing an earlier value for the same member (a template override).</summary>
+    public static void Put(List<FieldAssignment> fields, FieldAssignment assignment)
+    {
+        for (int i = 0; i < fields.Count; i++)
+        {
+            if (fields[i].Member != assignment.Member) continue;
+            fields[i] = assignment;
+            return;
+        }
+        fields.Add(assignment);
+    }
+}

@@ -1,0 +1,5 @@
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Tests.Platform.SceneFiles.Probes.Other;
+
+public sealed class Twin : Component;

@@ -1,0 +1,3 @@
+namespace MiniGolf.Tests.Platform.SceneFiles.Probes;
+
+public enum ProbeMode { Off, Slow, Fast }
