@@ -1,12 +1,12 @@
+using MiniGolf.Game;
 using MiniGolf.Platform.Hosting;
+using MiniGolf.Platform.SceneFiles;
 
 namespace MiniGolf.App;
 
 /// <summary>Picks the host from the command line, starts the menu scene and runs it.</summary>
 public static class Launcher
 {
-    public const string MenuScene = "scenes/Menu.json";
-
     public static int Run(string[] args)
     {
         CommandLine options;
@@ -26,7 +26,13 @@ public static class Launcher
             Seed = options.Seed,
         };
         using var host = new HeadlessHost(hostOptions);
-        host.LoadSceneNow(MenuScene);
+        GameSetup.Attach(host);
+        try { host.LoadSceneNow(GameSetup.MenuScene); }
+        catch (SceneFileException e)
+        {
+            host.Log.Error(e.Message);
+            return 1;
+        }
         if (options.Frames is int n) host.RunFrames(n);
         else while (!host.QuitRequested) host.RunFrame();
         return 0;
