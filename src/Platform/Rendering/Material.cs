@@ -1,0 +1,20 @@
+namespace MiniGolf.Platform.Rendering;
+
+/// <summary>How a mesh looks; scene data fills the fields.</summary>
+public sealed class Material
+{
+    /// <summary>Multiplied with the texture and with the mesh's vertex colours when it has them.</summary>
+    public Color BaseColor = Color.White;
+
+    /// <summary>A picture by content-relative path ("textures/grass.png"), or none.</summary>
+    public string? Texture;
+
+    /// <summary>Strength of the highlight from directional lights, 0 (matte) to 1 (glossy).</summary>
+    public float Shininess;
+
+    /// <summary>Drawn in its own colour, ignoring the lights.</summary>
+    public bool Unlit;
+
+    /// <summary>Blended by its alpha and drawn after the opaque meshes.</summary>
+    public bool Transparent;
+}
