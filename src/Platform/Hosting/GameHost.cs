@@ -74,6 +74,18 @@ public abstract class GameHost : IDisposable
     /// <summary>Physics, when a world is attached: stepped with the fixed step.</summary>
     public IFixedStepper? Physics { get; set; }
 
+    /// <summary>
+    /// The window's close button (or the system asking the game to end). The game decides: it
+    /// may save and then call <see cref="Quit"/>. With nobody listening the host quits at once.
+    /// </summary>
+    public event Action? CloseRequested;
+
+    public void RequestClose()
+    {
+        if (CloseRequested == null) Quit();
+        else CloseRequested.Invoke();
+    }
+
     public void Quit()
     {
         if (!QuitRequested) Log.Info("Application quit requested");
