@@ -1,10 +1,46 @@
 namespace MiniGolf.Bench;
 
+/// <summary>Runs one benchmark by name; see README.md in this folder.</summary>
 public static class Program
 {
+    private const string Usage = """
+        usage: dotnet run -c Release --project bench/MiniGolf.Bench -- <benchmark> [options]
+          headless-fps [SCENE] [--frames N]   frames per second of the headless host running a scene
+                                              (default scenes/Menu.json; a scene built in code when missing)
+          first-frame [--runs N]              time from starting the app to its first drawn frame
+                                              (needs a display: under a headless machine use xvfb-run -a)
+        """;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("benchmarks: see README.md in this folder");
-        return 0;
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        try
+        {
+            return args[0] switch
+            {
+                "headless-fps" => HeadlessFps.Run(args[1..]),
+                "first-frame" => FirstFrame.Run(args[1..]),
+                _ => throw new ArgumentException($"unknown benchmark \"{args[0]}\""),
+            };
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+    }
+
+    /// <summary>The value after an option, as a positive whole number.</summary>
+    internal static int Number(string[] args, ref int i)
+    {
+        var option = args[i];
+        if (++i >= args.Length || !int.TryParse(args[i], out var n) || n <= 0)
+            throw new ArgumentException($"{option} needs a positive whole number");
+        return n;
     }
 }

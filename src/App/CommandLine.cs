@@ -11,6 +11,7 @@ public sealed class CommandLine
     public bool Verbose { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 30;
+    public bool ReportFirstFrame { get; private set; }
     public bool ShowHelp { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
 
@@ -22,6 +23,7 @@ public sealed class CommandLine
           --verbose           show every log line on the terminal, not only warnings and errors
           --screenshot FILE   save a picture of the window to FILE (PNG) after --screenshot-frame frames
           --screenshot-frame N  the frame for --screenshot (default 30)
+          --report-first-frame  print the time from process start to the first drawn frame
           --seed N            seed of the random numbers
           --help              show this text
         """;
@@ -47,6 +49,7 @@ public sealed class CommandLine
                 case "--verbose": c.Verbose = true; break;
                 case "--screenshot": c.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": c.ScreenshotFrame = Number("--screenshot-frame"); break;
+                case "--report-first-frame": c.ReportFirstFrame = true; break;
                 case "--seed": c.Seed = Number("--seed"); break;
                 case "--help" or "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");

@@ -1,5 +1,6 @@
 using MiniGolf.Game;
 using MiniGolf.Platform.Hosting;
+using MiniGolf.Platform.Raylib;
 using MiniGolf.Platform.SceneFiles;
 
 namespace MiniGolf.App;
@@ -25,7 +26,8 @@ public static class Launcher
             Verbose = options.Verbose,
             Seed = options.Seed,
         };
-        using var host = new HeadlessHost(hostOptions);
+        using var host = CreateHost(options, hostOptions);
+        if (host == null) return 1;
         GameSetup.Attach(host);
         try { host.LoadSceneNow(GameSetup.MenuScene); }
         catch (SceneFileException e)
@@ -36,5 +38,31 @@ public static class Launcher
         if (options.Frames is int n) host.RunFrames(n);
         else while (!host.QuitRequested) host.RunFrame();
         return 0;
+    }
+
+    /// <summary>The window unless told to run headless; null, with the reason on the terminal, when no window can be opened.</summary>
+    private static GameHost? CreateHost(CommandLine options, HostOptions hostOptions)
+    {
+        if (!options.Headless)
+        {
+            try
+            {
+                return new WindowHost(hostOptions, new WindowOptions
+                {
+                    ScreenshotPath = options.ScreenshotPath,
+                    ScreenshotFrame = options.ScreenshotFrame,
+                    ReportFirstFrame = options.ReportFirstFrame,
+                });
+            }
+            catch (Exception e) when (e is WindowUnavailableException or DllNotFoundException)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return null;
+            }
+        }
+        var host = new HeadlessHost(hostOptions);
+        if (options.ScreenshotPath != null || options.ReportFirstFrame)
+            host.Log.Warning("--screenshot and --report-first-frame need the window; ignored with --headless");
+        return host;
     }
 }

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace MiniGolf.Bench;
+
+/// <summary>
+/// Starts the built app with --report-first-frame, several times, and reports the time from
+/// starting its process to its first drawn frame: seen from outside (this process's clock, from
+/// just before the start to the app's report line) and by the app itself (since its process start).
+/// </summary>
+internal static partial class FirstFrame
+{
+    public static int Run(string[] args)
+    {
+        int runs = 5;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--runs") runs = Program.Number(args, ref i);
+            else throw new ArgumentException($"unknown option \"{args[i]}\"");
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("first-frame needs a display: run it under xvfb-run -a");
+            return 2;
+        }
+        var app = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "MiniGolf.exe" : "MiniGolf");
+        if (!File.Exists(app))
+        {
+            Console.Error.WriteLine($"the app is not built beside the bench: {app}");
+            return 1;
+        }
+
+        var outside = new List<double>();
+        var inside = new List<double>();
+        for (int run = 0; run < runs; run++)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "minigolf-bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var (wall, own, error) = Measure(app, data);
+                if (error != null)
+                {
+                    Console.Error.WriteLine($"first-frame: run {run + 1} failed: {error}");
+                    return 1;
+                }
+                Console.WriteLine($"  run {run + 1}: {wall:0} ms (app's own clock {own:0} ms)");
+                outside.Add(wall);
+                inside.Add(own);
+            }
+            finally
+            {
+                try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+        // The first run also pays for cold disk caches; the median is the usual start.
+        Console.WriteLine($"first-frame: median {Median(outside):0} ms from process start to first drawn frame (app's own clock {Median(inside):0} ms), {runs} runs");
+        return 0;
+    }
+
+    private static (double Wall, double Own, string? Error) Measure(string app, string data)
+    {
+        var start = new ProcessStartInfo(app)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--report-first-frame", "--frames", "3", "--data-dir", data }) start.ArgumentList.Add(a);
+
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {app}");
+        var errors = process.StandardError.ReadToEndAsync();
+        double wall = -1, own = -1;
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) != null)
+        {
+            var match = ReportLine().Match(line);
+            if (match.Success && wall < 0)
+            {
+                wall = watch.Elapsed.TotalMilliseconds;
+                own = double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        if (!process.WaitForExit(30_000)) { process.Kill(); return (0, 0, "the app did not exit"); }
+        if (wall < 0) return (0, 0, $"no first-frame report (exit code {process.ExitCode}): {errors.Result.Trim()}");
+        return (wall, own, null);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    [GeneratedRegex(@"^first frame drawn (\d+) ms after process start")]
+    private static partial Regex ReportLine();
+}

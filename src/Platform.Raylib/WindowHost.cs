@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using System.Numerics;
+using MiniGolf.Platform.Hosting;
+using MiniGolf.Platform.Input;
+using MiniGolf.Platform.Raylib.Drawing;
+using MiniGolf.Platform.Raylib.Fonts;
+using MiniGolf.Platform.Raylib.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace MiniGolf.Platform.Raylib;
+
+/// <summary>
+/// Runs the scenes in a desktop window. Frame time comes from a monotonic clock, clamped so a
+/// stall (a drag of the window, a breakpoint) does not become one huge step; the frame rate is
+/// paced to <see cref="Timing.GameTime.TargetFrameRate"/>. Closing the window asks the game
+/// through <see cref="GameHost.CloseRequested"/> instead of ending the run.
+/// </summary>
+public class WindowHost : GameHost
+{
+    /// <summary>The longest frame the game is told about, in seconds.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private const int MaxTouchPoints = 10;
+
+    private readonly WindowOptions window;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FontLibrary fonts;
+    private readonly TextureCache textures;
+    private readonly UiRenderer renderer;
+    private readonly TouchTracker touchTracker = new();
+    private long lastFrameTicks = -1;
+    private int pacedFrameRate = int.MinValue;
+    private bool firstFrameDrawn;
+    private bool disposed;
+
+    public WindowHost(HostOptions options, WindowOptions? window = null) : base(options)
+    {
+        this.window = window ?? new WindowOptions();
+        Task<FontFiles> fontFiles;
+        try
+        {
+            if (DisplayCheck.Problem() is string problem)
+                throw new WindowUnavailableException($"cannot open a window: {problem} (under a headless machine use xvfb-run, or --headless)");
+            // fontconfig answers while the window opens.
+            fontFiles = Task.Run(FontFiles.Find);
+            RaylibLog.Apply(options.Verbose);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(this.window.Width, this.window.Height, this.window.Title);
+            if (!IsWindowReady())
+                throw new WindowUnavailableException("cannot open a window: no display or no OpenGL (under a headless machine use xvfb-run, or --headless)");
+        }
+        catch
+        {
+            base.Dispose();
+            throw;
+        }
+        SetWindowMinSize(160, 90);
+        // Escape belongs to the game, not to raylib's quit shortcut.
+        SetExitKey(KeyboardKey.Null);
+        fonts = new FontLibrary(Log, fontFiles.Result);
+        textures = new TextureCache(options.ContentFolder, Log);
+        renderer = new UiRenderer(fonts, textures);
+        Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        Log.Info($"Window opened: {GetScreenWidth()}x{GetScreenHeight()}");
+    }
+
+    public FontLibrary Fonts => fonts;
+    public TextureCache Textures => textures;
+
+    protected override float NextFrameTime()
+    {
+        PaceFrameRate();
+        long now = clock.ElapsedTicks;
+        float dt = lastFrameTicks < 0
+            ? 1f / Math.Max(Time.TargetFrameRate, 30)
+            : (float)((now - lastFrameTicks) / (double)Stopwatch.Frequency);
+        lastFrameTicks = now;
+        return Math.Clamp(dt, 0f, MaxFrameTime);
+    }
+
+    private void PaceFrameRate()
+    {
+        int wanted = Math.Max(Time.TargetFrameRate, 0);
+        if (wanted == pacedFrameRate) return;
+        SetTargetFPS(wanted);
+        pacedFrameRate = wanted;
+    }
+
+    protected override void SampleInput()
+    {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        Input.ScreenSize = new Vector2(width, height);
+        if (WindowShouldClose()) RequestClose();
+
+        // Raylib counts y down from the top; the game's screen has y up from the bottom.
+        var mouse = GetMousePosition();
+        Input.SetMouse(new Vector2(mouse.X, height - mouse.Y),
+            IsMouseButtonDown(MouseButton.Left), IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left));
+
+        int count = Math.Min(GetTouchPointCount(), MaxTouchPoints);
+        Span<(int, Vector2)> points = stackalloc (int, Vector2)[count];
+        for (int i = 0; i < count; i++)
+        {
+            var p = GetTouchPosition(i);
+            points[i] = (GetTouchPointId(i), new Vector2(p.X, height - p.Y));
+        }
+        Input.SetTouches(touchTracker.Update(points));
+
+        // The queue keeps a press even when the key was let go again before this frame.
+        for (var device = (KeyboardKey)GetKeyPressed(); device != KeyboardKey.Null; device = (KeyboardKey)GetKeyPressed())
+            if (KeyMap.Map(device) is var key && key != Key.None) Input.AddPressedKey(key);
+        foreach (var (device, key) in KeyMap.Repeating)
+            if (IsKeyPressedRepeat(device)) Input.AddPressedKey(key);
+
+        Span<char> typed = stackalloc char[64];
+        int length = 0;
+        for (int cp = GetCharPressed(); cp != 0; cp = GetCharPressed())
+        {
+            if (cp < 32 || cp == 127 || !System.Text.Rune.IsValid(cp) || length + 2 > typed.Length) continue;
+            length += new System.Text.Rune(cp).EncodeToUtf16(typed[length..]);
+        }
+        if (length > 0) Input.AddTypedText(new string(typed[..length]));
+    }
+
+    protected override void Draw()
+    {
+        BeginDrawing();
+        ClearBackground(UiRenderer.ToRaylib(window.ClearColor));
+        DrawWorld();
+        renderer.Draw(this, Input.ScreenSize);
+        bool screenshot = window.ScreenshotPath != null && Time.FrameCount >= Math.Max(window.ScreenshotFrame, 1);
+        if (screenshot) SaveScreenshot(window.ScreenshotPath!);
+        EndDrawing();
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            if (window.ReportFirstFrame) ReportFirstFrame();
+        }
+        if (screenshot) Quit();
+    }
+
+    /// <summary>The 3D view, drawn under the canvases.</summary>
+    protected virtual void DrawWorld() { }
+
+    private void SaveScreenshot(string path)
+    {
+        // Read the frame before it is presented: the back buffer is undefined after the swap.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (ExportImage(image, full)) Log.Info($"Screenshot saved: {full}");
+            else Log.Error($"cannot save the screenshot to {full} (the file name must end in .png)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot save the screenshot to {path}: {e.Message}");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private static void ReportFirstFrame()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"first frame drawn {sinceStart.TotalMilliseconds:0} ms after process start");
+    }
+
+    public override void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Everything on the GPU goes before the window and its OpenGL context.
+        textures.Dispose();
+        fonts.Dispose();
+        base.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,21 @@
+namespace MiniGolf.Platform.Raylib;
+
+/// <summary>How the window host opens its window and what it reports.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "MiniGolf";
+
+    /// <summary>Saves the window as a PNG file at <see cref="ScreenshotFrame"/>, then quits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame for the screenshot; the first frame is 1.</summary>
+    public int ScreenshotFrame { get; init; } = 30;
+
+    /// <summary>Prints the time from process start to the first drawn frame on standard output.</summary>
+    public bool ReportFirstFrame { get; init; }
+
+    /// <summary>The colour behind everything.</summary>
+    public Color ClearColor { get; init; } = Color.Black;
+}

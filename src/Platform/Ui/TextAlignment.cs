@@ -1,0 +1,9 @@
+namespace MiniGolf.Platform.Ui;
+
+/// <summary>Where a label's text sits in its rectangle.</summary>
+public enum TextAlignment
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}

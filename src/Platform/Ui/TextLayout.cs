@@ -1,0 +1,190 @@
+namespace MiniGolf.Platform.Ui;
+
+/// <summary>
+/// Places the characters of styled runs in a box: line breaks at newlines, word wrap at spaces
+/// (a word wider than the box is broken between characters), lines of mixed sizes share one
+/// baseline, alignment within the box. The buffers are kept, so building again allocates nothing
+/// once they are large enough.
+/// </summary>
+public sealed class TextLayout
+{
+    private struct Item
+    {
+        public int Codepoint;
+        public float Advance;
+        public float Size;
+        public Color Color;
+    }
+
+    private Item[] items = new Item[64];
+    private int itemCount;
+    private (int Start, int End)[] lines = new (int, int)[8];
+    private PlacedGlyph[] glyphs = new PlacedGlyph[64];
+
+    public int GlyphCount { get; private set; }
+    public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, GlyphCount);
+    public int LineCount { get; private set; }
+
+    /// <summary>Width of the widest line, trailing spaces left out.</summary>
+    public float Width { get; private set; }
+
+    public float Height { get; private set; }
+
+    public void Build(IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure)
+    {
+        Flatten(runs, style, measure);
+        BreakLines(style);
+        Place(style, measure);
+    }
+
+    private void Flatten(IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure)
+    {
+        itemCount = 0;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            float size = style.FontSize * run.SizeScale;
+            var color = run.Color is Color tag ? tag with { A = tag.A * style.Color.A } : style.Color;
+            var text = run.Text;
+            for (int i = 0; i < text.Length; i++)
+            {
+                int cp = text[i];
+                if (cp == '\r') continue;
+                if (cp == '\t') cp = ' ';
+                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                {
+                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                    i++;
+                }
+                if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+                items[itemCount++] = new Item
+                {
+                    Codepoint = cp,
+                    Advance = cp == '\n' ? 0f : measure.Advance(cp, size, style.Bold),
+                    Size = size,
+                    Color = color,
+                };
+            }
+        }
+    }
+
+    private void BreakLines(in TextStyle style)
+    {
+        LineCount = 0;
+        bool wrap = style.WordWrap && style.BoxWidth > 0f;
+        int lineStart = 0, lastSpace = -1;
+        float lineWidth = 0f;
+        for (int i = 0; i < itemCount; i++)
+        {
+            int cp = items[i].Codepoint;
+            if (cp == '\n')
+            {
+                AddLine(lineStart, i);
+                lineStart = i + 1;
+                lineWidth = 0f;
+                lastSpace = -1;
+                continue;
+            }
+            float advance = items[i].Advance;
+            // Spaces hang past the edge; only a visible character makes a line too wide.
+            if (wrap && cp != ' ' && i > lineStart && lineWidth + advance > style.BoxWidth + 0.01f)
+            {
+                if (lastSpace >= lineStart)
+                {
+                    AddLine(lineStart, lastSpace);
+                    lineStart = lastSpace + 1;
+                }
+                else
+                {
+                    AddLine(lineStart, i);
+                    lineStart = i;
+                }
+                lastSpace = -1;
+                lineWidth = 0f;
+                for (int k = lineStart; k < i; k++) lineWidth += items[k].Advance;
+            }
+            lineWidth += advance;
+            if (cp == ' ') lastSpace = i;
+        }
+        AddLine(lineStart, itemCount);
+    }
+
+    private void AddLine(int start, int end)
+    {
+        if (LineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
+        lines[LineCount++] = (start, end);
+    }
+
+    private void Place(in TextStyle style, ITextMeasure measure)
+    {
+        GlyphCount = 0;
+        float totalHeight = 0f, widest = 0f;
+        for (int l = 0; l < LineCount; l++)
+        {
+            Measure(l, style, measure, out float width, out _, out float height);
+            totalHeight += height;
+            widest = MathF.Max(widest, width);
+        }
+        Width = widest;
+        Height = totalHeight;
+
+        var (hx, vy) = Fractions(style.Alignment);
+        float top = (style.BoxHeight - totalHeight) * vy;
+        for (int l = 0; l < LineCount; l++)
+        {
+            Measure(l, style, measure, out float width, out float ascent, out float height);
+            float x = (style.BoxWidth - width) * hx;
+            var (start, end) = lines[l];
+            for (int i = start; i < end; i++)
+            {
+                ref readonly var item = ref items[i];
+                if (item.Codepoint != ' ' && item.Codepoint != 0xA0 && item.Codepoint != '\n')
+                {
+                    if (GlyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);
+                    float y = top + ascent - measure.Ascent(item.Size, style.Bold);
+                    glyphs[GlyphCount++] = new PlacedGlyph(item.Codepoint, x, y, item.Size, item.Color);
+                }
+                x += item.Advance;
+            }
+            top += height;
+        }
+    }
+
+    private void Measure(int line, in TextStyle style, ITextMeasure measure, out float width, out float ascent, out float height)
+    {
+        var (start, end) = lines[line];
+        width = 0f;
+        float visibleWidth = 0f;
+        ascent = 0f;
+        height = 0f;
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var item = ref items[i];
+            width += item.Advance;
+            if (item.Codepoint != ' ') visibleWidth = width;
+            ascent = MathF.Max(ascent, measure.Ascent(item.Size, style.Bold));
+            height = MathF.Max(height, measure.LineHeight(item.Size, style.Bold));
+        }
+        width = visibleWidth;
+        if (end == start)
+        {
+            ascent = measure.Ascent(style.FontSize, style.Bold);
+            height = measure.LineHeight(style.FontSize, style.Bold);
+        }
+        height *= style.LineSpacing;
+    }
+
+    /// <summary>Horizontal and vertical share of the free space that goes before the text.</summary>
+    private static (float X, float Y) Fractions(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Center => (0.5f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+}

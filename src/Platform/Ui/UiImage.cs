@@ -1,0 +1,23 @@
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Platform.Ui;
+
+/// <summary>A coloured rectangle, or a picture tinted with the colour, filling its UI rect.</summary>
+public sealed class UiImage : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Content-relative path of the picture; none draws the plain colour.</summary>
+    public string? Picture { get; set; }
+
+    /// <summary>The part shown, from the left edge: 0 shows nothing, 1 the whole image.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+    private float fillAmount = 1f;
+
+    /// <summary>Takes pointer presses (and so blocks what is below it) when set.</summary>
+    public bool RaycastTarget { get; set; } = true;
+}

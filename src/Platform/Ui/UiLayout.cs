@@ -1,0 +1,104 @@
+using System.Numerics;
+using MiniGolf.Platform.Hosting;
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Platform.Ui;
+
+/// <summary>
+/// Lays out canvases. The canvas covers the screen; each object below it is placed in its
+/// parent's rect by its <see cref="UiRect"/> (an object without one fills its parent), moved by
+/// its local position and scaled about its pivot by its local scale. Drawing order, and so what
+/// is on top, is the walk order: canvases by sort order (scene order among equals), then parents
+/// before children, earlier siblings before later ones.
+/// </summary>
+public static class UiLayout
+{
+    private static readonly Vector2 CenterPivot = new(0.5f, 0.5f);
+
+    /// <summary>The canvases to draw, bottom first: active, enabled, not inside another canvas.</summary>
+    public static void CollectCanvases(GameHost host, List<Canvas> into)
+    {
+        into.Clear();
+        host.Scenes.FindComponents(into, includeInactive: false);
+        for (int i = into.Count - 1; i >= 0; i--)
+        {
+            var c = into[i];
+            if (!c.IsActiveAndEnabled || c.Owner.Parent?.GetComponentInParent<Canvas>() != null) into.RemoveAt(i);
+        }
+        // Insertion sort: stable, so equal sort orders keep scene order; there are only a few canvases.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].SortOrder > c.SortOrder) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
+    }
+
+    /// <summary>Visits the canvas's object and every active object below it.</summary>
+    public static void Walk(Canvas canvas, Vector2 screenSize, IUiVisitor visitor)
+    {
+        var placement = PlaceCanvas(canvas, screenSize);
+        WalkChildren(canvas.Owner, placement, visitor, visitObject: true);
+    }
+
+    private static void WalkChildren(SceneObject obj, in UiPlacement placement, IUiVisitor visitor, bool visitObject)
+    {
+        if (visitObject) visitor.Visit(obj, placement);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            WalkChildren(child, PlaceChild(child, placement), visitor, visitObject: true);
+        }
+    }
+
+    /// <summary>Places one object from its canvas down; false when it is on no canvas.</summary>
+    public static bool TryPlace(SceneObject obj, Vector2 screenSize, out UiPlacement placement)
+    {
+        if (obj.Parent != null && TryPlace(obj.Parent, screenSize, out var parent))
+        {
+            placement = PlaceChild(obj, parent);
+            return true;
+        }
+        var canvas = obj.GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            placement = PlaceCanvas(canvas, screenSize);
+            return true;
+        }
+        placement = default;
+        return false;
+    }
+
+    public static UiPlacement PlaceCanvas(Canvas canvas, Vector2 screenSize)
+    {
+        float scale = canvas.ScaleFactor(screenSize);
+        return new UiPlacement(canvas.LayoutRect(screenSize), new UiTransform(new Vector2(scale), Vector2.Zero), scale);
+    }
+
+    public static UiPlacement PlaceChild(SceneObject obj, in UiPlacement parent)
+    {
+        var offset = new Vector2(obj.LocalPosition.X, obj.LocalPosition.Y);
+        var rect = obj.GetComponent<UiRect>();
+        ScreenRect layout;
+        Vector2 pivot;
+        if (rect != null)
+        {
+            layout = rect.LayoutIn(parent.LayoutRect, offset);
+            pivot = rect.Pivot;
+        }
+        else
+        {
+            var p = parent.LayoutRect;
+            layout = new ScreenRect(p.X + offset.X, p.Y + offset.Y, p.Width, p.Height);
+            pivot = CenterPivot;
+        }
+        var scale = new Vector2(obj.LocalScale.X, obj.LocalScale.Y);
+        var transform = scale == Vector2.One
+            ? parent.Transform
+            : parent.Transform.ScaledAbout(layout.Min + layout.Size * pivot, scale);
+        return new UiPlacement(layout, transform, parent.CanvasScale);
+    }
+}

@@ -1,0 +1,99 @@
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Platform.Ui;
+
+/// <summary>
+/// A text label in its UI rect. The text may carry colour and size markup (see
+/// <see cref="RichText"/>) unless <see cref="RichText"/> is off, as for text the players typed.
+/// The upper-case style shows every letter as a capital without changing <see cref="Text"/>.
+/// </summary>
+public sealed class UiText : Component
+{
+    private string text = "";
+    private bool richText = true;
+    private bool upperCase;
+    private readonly List<TextRun> runs = new();
+    private bool runsValid;
+    private readonly TextLayout layout = new();
+    private TextStyle layoutStyle;
+    private ITextMeasure? layoutMeasure;
+    private bool layoutValid;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (value == text) return;
+            text = value;
+            runsValid = false;
+        }
+    }
+
+    /// <summary>Em size in reference pixels; size tags are relative to it.</summary>
+    public float FontSize { get; set; } = 36f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
+
+    public bool Bold { get; set; }
+
+    public bool UpperCase
+    {
+        get => upperCase;
+        set { if (upperCase != value) { upperCase = value; runsValid = false; } }
+    }
+
+    /// <summary>Reads the markup; off shows the text exactly as it is.</summary>
+    public bool RichText
+    {
+        get => richText;
+        set { if (richText != value) { richText = value; runsValid = false; } }
+    }
+
+    /// <summary>Lines longer than the rect wrap at spaces.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Multiplies the height of each line.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Labels let presses through to what is below them unless set.</summary>
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>The styled pieces of the text as shown, case style applied.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (!runsValid) RebuildRuns();
+            return runs;
+        }
+    }
+
+    /// <summary>The text laid out for drawing; built again only when the text, style or box changed.</summary>
+    public TextLayout GetLayout(ITextMeasure measure, in TextStyle style)
+    {
+        if (!runsValid) RebuildRuns();
+        if (!layoutValid || layoutMeasure != measure || layoutStyle != style)
+        {
+            layout.Build(runs, style, measure);
+            layoutStyle = style;
+            layoutMeasure = measure;
+            layoutValid = true;
+        }
+        return layout;
+    }
+
+    private void RebuildRuns()
+    {
+        runs.Clear();
+        if (richText) Ui.RichText.Parse(text, runs);
+        else if (text.Length > 0) runs.Add(new TextRun(text, null));
+        if (upperCase)
+            for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Text = runs[i].Text.ToUpperInvariant() };
+        runsValid = true;
+        layoutValid = false;
+    }
+}
