@@ -61,9 +61,13 @@ public class WindowHost : GameHost
         fonts = new FontLibrary(Log, fontFiles.Result);
         textures = new TextureCache(options.ContentFolder, Log);
         renderer = new UiRenderer(fonts, textures);
+        ClearColor = this.window.ClearColor;
         Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Log.Info($"Window opened: {GetScreenWidth()}x{GetScreenHeight()}");
     }
+
+    /// <summary>The colour behind everything, starting as the window options give it.</summary>
+    public Color ClearColor { get; set; }
 
     public FontLibrary Fonts => fonts;
     public TextureCache Textures => textures;
@@ -126,7 +130,7 @@ public class WindowHost : GameHost
     protected override void Draw()
     {
         BeginDrawing();
-        ClearBackground(UiRenderer.ToRaylib(window.ClearColor));
+        ClearBackground(UiRenderer.ToRaylib(ClearColor));
         DrawWorld();
         renderer.Draw(this, Input.ScreenSize);
         bool screenshot = window.ScreenshotPath != null && Time.FrameCount >= Math.Max(window.ScreenshotFrame, 1);
