@@ -156,4 +156,18 @@ public class StartupTests
             """{"bActive":true,"playerName":"","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":0,"totalHolesEver":0}]}""",
             File.ReadAllText(s.PlayersPath));
     }
+
+    [Fact]
+    public void The_putt_limit_label_in_the_menu_follows_the_value()
+    {
+        using var s = new GameScenario();
+        s.WriteData("settings.json", "{\"maxPuttsPerHole\":{\"m_Value\":3}}");
+        s.LoadMenu();
+        var label = s.Menu!.Find("MenuCanvas/PuttLimit")!.GetComponent<MiniGolf.Platform.Ui.UiText>()!;
+        Assert.Equal("Putt limit: 8", label.Text);
+        s.RunFrames(1);
+        Assert.Equal("Putt limit: 3", label.Text);
+        s.Game.gameSettings.maxPuttsPerHole.Value = 11;
+        Assert.Equal("Putt limit: 11", label.Text);
+    }
 }

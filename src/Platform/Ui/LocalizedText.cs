@@ -1,0 +1,41 @@
+using MiniGolf.Platform.Localization;
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Platform.Ui;
+
+/// <summary>
+/// Shows a localised text on the label of its object, and refreshes it when the language
+/// changes or a variable that the text shows ("{global.maxPuttsPerHole}") changes.
+/// </summary>
+public sealed class LocalizedText : Component
+{
+    private readonly List<IVariable> watched = new();
+    private UiText? label;
+
+    public string Table { get; set; } = "Game";
+    public string Key { get; set; } = "";
+
+    protected override void OnEnable()
+    {
+        label = GetComponent<UiText>();
+        var localization = Host.Localization;
+        localization.LanguageChanged += Refresh;
+        if (localization.GetTable(Table).TryGet(Key, out var template)) localization.CollectVariables(template, watched);
+        foreach (var v in watched) v.ValueChanged += OnVariableChanged;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        Host.Localization.LanguageChanged -= Refresh;
+        foreach (var v in watched) v.ValueChanged -= OnVariableChanged;
+        watched.Clear();
+    }
+
+    private void OnVariableChanged(IVariable _) => Refresh();
+
+    public void Refresh()
+    {
+        if (label != null) label.Text = Host.Localization.GetLocalizedString(Table, Key);
+    }
+}
