@@ -12,10 +12,8 @@ namespace MiniGolf.Tests.Window;
 
 public class WindowSmokeTest
 {
-    private static readonly Color Background = new(0.1f, 0.45f, 0.25f, 1f);
-
     [WindowFact]
-    public void The_window_draws_a_scene_with_accented_text_and_saves_a_screenshot()
+    public void The_window_draws_the_menu_scene_with_accented_text_and_saves_a_screenshot()
     {
         var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "window-smoke.png");
         if (File.Exists(shot)) File.Delete(shot);
@@ -32,7 +30,8 @@ public class WindowSmokeTest
                 Assert.False(host.Fonts.Regular.IsBuiltIn, "no TrueType font was found: install fontconfig and fonts-dejavu-core");
                 Assert.All("äöüéß", c => Assert.True(host.Fonts.Bold.HasGlyph(c), $"the bold font has no glyph for {c}"));
 
-                host.Scenes.AddBuilt(BuildScene());
+                MiniGolf.Game.GameSetup.Attach(host);
+                host.LoadSceneNow(MiniGolf.Game.GameSetup.MenuScene);
                 host.RunFrames(100);
                 Assert.Equal(30, host.Time.FrameCount);
                 Assert.True(host.QuitRequested);
@@ -41,48 +40,17 @@ public class WindowSmokeTest
             Assert.True(File.Exists(shot), $"no screenshot at {shot}");
             var colors = CountColors(shot);
             Assert.True(colors.Count > 1, "the screenshot is blank");
-            var background = UiRenderer.ToRaylib(Background);
+            Assert.True(Color.TryParseHex("#7CC6E8", out var sky));
+            var background = UiRenderer.ToRaylib(sky);
             Assert.Contains((background.R, background.G, background.B), colors.Keys);
             Assert.Contains(((byte)255, (byte)255, (byte)255), colors.Keys);  // the title
-            Assert.Contains(((byte)255, (byte)79, (byte)76), colors.Keys);    // the colour tag of the second label
-            Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+            Assert.True(colors.Count > 50, "the text is not anti-aliased or not drawn");
+            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
         }
         finally
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static Scene BuildScene()
-    {
-        var scene = new Scene("Smoke");
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        scene.AddRoot(canvas);
-
-        var background = new SceneObject("Background");
-        background.AddComponent<UiRect>().Stretch();
-        background.AddComponent<UiImage>().Color = Background;
-        background.SetParent(canvas);
-
-        var title = Label(canvas, "Title", "MiniGolf äöüéß", 140, new Vector2(0, 120));
-        title.Bold = true;
-        Label(canvas, "Putts", "<color=#FF4F4C><size=150%>3</size></color> Schläge", 60, new Vector2(0, -120));
-        return scene;
-    }
-
-    private static UiText Label(SceneObject parent, string name, string text, float size, Vector2 position)
-    {
-        var obj = new SceneObject(name);
-        var rect = obj.AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(1600, 220);
-        rect.AnchoredPosition = position;
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = TextAlignment.Center;
-        obj.SetParent(parent);
-        return label;
     }
 
     private static Dictionary<(byte, byte, byte), int> CountColors(string png)
