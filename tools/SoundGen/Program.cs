@@ -5,8 +5,9 @@ using MiniGolf.SoundGen.Synthesis;
 namespace MiniGolf.SoundGen;
 
 /// <summary>
-/// Writes the game's own sounds into content/audio as 16-bit mono 44.1 kHz WAV files.
-/// Usage: SoundGen [--out DIR] [NAME ...]   (no names: every sound)
+/// Writes the game's own sounds and music into content/audio as 16-bit mono WAV files (sounds
+/// at 44.1 kHz, music at 22.05 kHz).
+/// Usage: SoundGen [--out DIR] [--levels] [NAME ...]   (no names: everything)
 /// </summary>
 public static class Program
 {
@@ -17,7 +18,8 @@ public static class Program
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length) outFolder = args[++i];
-            else if (args[i] is "--help" or "-h") { Console.WriteLine("usage: SoundGen [--out DIR] [NAME ...]"); return 0; }
+            else if (args[i] == "--levels") MusicTracks.Report = line => Console.WriteLine("    " + line);
+            else if (args[i] is "--help" or "-h") { Console.WriteLine("usage: SoundGen [--out DIR] [--levels] [NAME ...]"); return 0; }
             else names.Add(args[i]);
         }
         outFolder ??= DefaultOutFolder();
@@ -39,12 +41,13 @@ public static class Program
         foreach (var recipe in Catalogue.All)
         {
             if (names.Count > 0 && !names.Contains(recipe.Name)) continue;
+            var started = clock.Elapsed;
             var samples = recipe.Render();
             var path = Path.Combine(outFolder, recipe.Name + ".wav");
-            WavFile.Write(path, samples);
+            WavFile.Write(path, samples, recipe.Rate);
             long bytes = new FileInfo(path).Length;
             totalBytes += bytes;
-            Console.WriteLine($"{recipe.Name + ".wav",-20} {samples.Length / (double)Signal.SampleRate,5:0.00} s {bytes / 1024.0,7:0.0} KiB  rms {Decibels(Signal.Rms(samples)),6:0.0} dBFS  {recipe.Description}");
+            Console.WriteLine($"{recipe.Name + ".wav",-20} {samples.Length / (double)recipe.Rate,5:0.00} s {bytes / 1024.0,7:0.0} KiB  rms {Decibels(Signal.Rms(samples)),6:0.0} dBFS  {(clock.Elapsed - started).TotalMilliseconds,6:0} ms  {recipe.Description}");
         }
         Console.WriteLine($"{totalBytes / 1024.0:0.0} KiB in {outFolder}, {clock.Elapsed.TotalMilliseconds:0} ms");
         return 0;

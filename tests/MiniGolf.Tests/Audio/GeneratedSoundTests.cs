@@ -46,14 +46,16 @@ public class GeneratedSoundTests
     }
 
     [Fact]
-    public void All_generated_files_together_stay_small()
+    public void All_generated_sounds_together_stay_small()
     {
-        long total = Directory.GetFiles(System.IO.Path.Combine(TestHost.ContentFolder, "audio"), "*.wav").Sum(f => new FileInfo(f).Length);
+        long total = Directory.GetFiles(System.IO.Path.Combine(TestHost.ContentFolder, "audio"), "*.wav")
+            .Where(f => !System.IO.Path.GetFileName(f).StartsWith("music_", StringComparison.Ordinal))
+            .Sum(f => new FileInfo(f).Length);
         Assert.InRange(total, 100_000, 2_000_000);
     }
 
-    /// <summary>Reads a canonical PCM WAV and checks its header on the way.</summary>
-    private static short[] ReadPcm(string path)
+    /// <summary>Reads a canonical 16-bit mono PCM WAV at the given rate and checks its header on the way.</summary>
+    internal static short[] ReadPcm(string path, int sampleRate = 44100)
     {
         Assert.True(File.Exists(path), $"missing {path}: run tools/SoundGen");
         using var reader = new BinaryReader(File.OpenRead(path), Encoding.ASCII);
@@ -62,8 +64,8 @@ public class GeneratedSoundTests
         Assert.Equal("WAVE", Encoding.ASCII.GetString(reader.ReadBytes(4)));
         Assert.Equal("fmt ", Encoding.ASCII.GetString(reader.ReadBytes(4)));
         Assert.Equal(16, reader.ReadInt32());
-        // PCM, mono, 44100 Hz, 88200 bytes a second, 2-byte frames, 16 bits.
-        Assert.Equal((1, 1, 44100, 88200, 2, 16),
+        // PCM, mono, the rate, two bytes a sample, 2-byte frames, 16 bits.
+        Assert.Equal((1, 1, sampleRate, 2 * sampleRate, 2, 16),
             (reader.ReadInt16(), reader.ReadInt16(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt16(), reader.ReadInt16()));
         Assert.Equal("data", Encoding.ASCII.GetString(reader.ReadBytes(4)));
         int bytes = reader.ReadInt32();

@@ -1,3 +1,5 @@
+using MiniGolf.SoundGen.Synthesis;
+
 namespace MiniGolf.SoundGen.Sounds;
 
 /// <summary>Every sound the game ships that we make ourselves; add a line here for a new one.</summary>
@@ -15,5 +17,8 @@ public static class Catalogue
         new("ball_cup", "ball rattling into the cup", false, BallSounds.Cup),
         new("audience_gasp", "crowd ooh", false, CrowdSounds.Gasp),
         new("audience_cheer", "crowd cheer and applause", false, CrowdSounds.Cheer),
+        new("music_menu", "menu music, relaxed, seamless loop", true, MusicTracks.Menu) { Rate = Signal.SampleRate / 2 },
+        new("music_session", "session music, lighter on its feet, seamless loop", true, MusicTracks.Session) { Rate = Signal.SampleRate / 2 },
+        new("music_score", "podium music, celebratory, seamless loop", true, MusicTracks.Score) { Rate = Signal.SampleRate / 2 },
     ];
 }

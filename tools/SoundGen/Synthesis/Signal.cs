@@ -82,4 +82,39 @@ public static class Signal
         }
         return points[^1].Value;
     }
+
+    /// <summary>
+    /// A loop at half the rate: a windowed-sinc low pass just under the new Nyquist frequency,
+    /// applied round the loop (its end filters into its start), then every second sample.
+    /// </summary>
+    public static float[] HalveRateLoop(float[] loop)
+    {
+        if (loop.Length % 2 != 0) throw new ArgumentException("a loop halves cleanly only with an even length", nameof(loop));
+        const int half = 48;
+        const double cutoff = 10000.0 / SampleRate;
+        var taps = new double[2 * half + 1];
+        double sum = 0;
+        for (int k = -half; k <= half; k++)
+        {
+            double sinc = k == 0 ? 2 * cutoff : Math.Sin(2 * Math.PI * cutoff * k) / (Math.PI * k);
+            double blackman = 0.42 + 0.5 * Math.Cos(Math.PI * k / half) + 0.08 * Math.Cos(2 * Math.PI * k / half);
+            taps[k + half] = sinc * blackman;
+            sum += taps[k + half];
+        }
+        var output = new float[loop.Length / 2];
+        for (int i = 0; i < output.Length; i++)
+        {
+            double acc = 0;
+            int centre = 2 * i;
+            for (int k = -half; k <= half; k++)
+            {
+                int j = centre + k;
+                if (j < 0) j += loop.Length;
+                else if (j >= loop.Length) j -= loop.Length;
+                acc += taps[k + half] * loop[j];
+            }
+            output[i] = (float)(acc / sum);
+        }
+        return output;
+    }
 }

@@ -1,8 +1,8 @@
 namespace MiniGolf.SoundGen.Synthesis;
 
 /// <summary>
-/// Places rendered events at times and mixes them into one buffer. Sounds made of several hits
-/// use it now; a music sequencer can put its notes on it the same way.
+/// Places rendered events at times and mixes them into one buffer, for sounds made of several
+/// hits. Music has its own placing in <see cref="Music.Arrangement"/>, which plays a loop twice.
 /// </summary>
 public sealed class Timeline(double seconds, bool loops = false)
 {

@@ -5,7 +5,7 @@ namespace MiniGolf.SoundGen.Synthesis;
 /// <summary>Writes 16-bit mono PCM WAV files.</summary>
 public static class WavFile
 {
-    public static void Write(string path, float[] samples)
+    public static void Write(string path, float[] samples, int sampleRate = Signal.SampleRate)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
         using var writer = new BinaryWriter(stream, Encoding.ASCII);
@@ -17,8 +17,8 @@ public static class WavFile
         writer.Write(16);
         writer.Write((short)1);
         writer.Write((short)1);
-        writer.Write(Signal.SampleRate);
-        writer.Write(Signal.SampleRate * 2);
+        writer.Write(sampleRate);
+        writer.Write(sampleRate * 2);
         writer.Write((short)2);
         writer.Write((short)16);
         writer.Write("data"u8);
