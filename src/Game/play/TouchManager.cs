@@ -1,4 +1,6 @@
+using MiniGolf.Platform.Physics;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
 
 namespace MiniGolf.Game.Play;
 
@@ -12,6 +14,13 @@ public sealed partial class TouchManager : Component
 
     public InteractionState myInteractionState = InteractionState.MENU;
     public InteractionState interruptedInteractionState = InteractionState.OFF;
+
+    /// <summary>The ball's physics body; absent while no course is loaded.</summary>
+    public RigidBody? ball;
+    public BallScript? ballScript;
+
+    /// <summary>A diagnostic label; written only while it is shown, so hidden diagnostics cost nothing.</summary>
+    public UiText? debugText;
 
     protected override void OnCreate()
     {
@@ -49,5 +58,12 @@ public sealed partial class TouchManager : Component
     {
         myInteractionState = interruptedInteractionState;
         Log.Info("Switching out of Menu... into: " + myInteractionState);
+    }
+
+    /// <summary>The ball's diagnostic line.</summary>
+    public void ShowBallSpeed(float speed)
+    {
+        if (debugText == null || !debugText.Owner.ActiveInHierarchy) return;
+        debugText.Text = "Ball velocity: " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MiniGolf.Game.Data;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
 
 namespace MiniGolf.Game.Session;
 
@@ -22,6 +23,8 @@ public sealed partial class GameManager : Component
     public SceneObject? outMesh;
     public SceneObject? lastTryMesh;
     public GameMode gameMode = GameMode.INIT;
+    public UiText? attemptText;
+    public UiText? playerNameText;
     public SerializedSettings gameSettings = new();
     public PlayerStatsList players = new();
     public int currentPlayerNumber;
@@ -71,16 +74,6 @@ public sealed partial class GameManager : Component
                 Log.Info("Window closed before the main menu was up; quitting without saving");
                 Host.Quit();
                 break;
-        }
-    }
-
-    /// <summary>The exit entry of the menu: quits from the main menu.</summary>
-    public void ExitFromMenu()
-    {
-        if (gameMode == GameMode.MAINMENU)
-        {
-            Log.Info("Exiting Game...");
-            PressedExit();
         }
     }
 

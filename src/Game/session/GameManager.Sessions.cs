@@ -1,0 +1,129 @@
+using MiniGolf.Game.Audio;
+using MiniGolf.Game.Data;
+using MiniGolf.Game.Ui;
+
+namespace MiniGolf.Game.Session;
+
+/// <summary>Starting and ending sessions: quick play, regular play, and the way back to the main menu.</summary>
+public sealed partial class GameManager
+{
+    public ModalWindowSettings_SO modalWindowReturnToMainMenu = new();
+    public ModalWindowSettings_SO modalWindowNoPlayers = new();
+    public ModalWindowSettings_SO modalWindowNoActivePlayers = new();
+
+    private static AudioManager? Audio => AudioManager.instance;
+
+    public void StartQuickPlay()
+    {
+        MenuSounds.ClickTwo();
+        if (gameMode == GameMode.QUICK) return;
+        gameMode = GameMode.QUICK;
+        UI_MenuManager.instance?.DisappearMenu();
+        players.stats.Clear();
+        players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_quickplay"), true));
+        GetFirstPlayer();
+        StartRoutine(SwitchPlayerDisplayText());
+        LoadNextCourse(0, false);
+        Audio?.PlaySessionMusic();
+    }
+
+    public void ClickRegularPlay()
+    {
+        MenuSounds.ClickTwo();
+        if (gameMode == GameMode.REGULAR) return;
+        if (players.stats.Count == 0)
+        {
+            WarnNoPlayersPresent();
+            return;
+        }
+        if (GetFirstPlayer()) StartRegularPlay();
+        else WarnNoPlayerActive();
+    }
+
+    public void StartRegularPlay()
+    {
+        MenuSounds.ClickTwo();
+        gameMode = GameMode.REGULAR;
+        UI_MenuManager.instance?.DisappearMenu();
+        foreach (var p in players.stats) ResetSessionPlayerStats(p);
+        GetFirstPlayer();
+        StartRoutine(SwitchPlayerDisplayText());
+        LoadNextCourse(0, false);
+        Audio?.PlaySessionMusic();
+    }
+
+    public void WarnNoPlayersPresent()
+    {
+        modalWindowNoPlayers.SetupTwoCallbacks(CreatePlayerAndContinue, CancelModalWindow, 0, 0);
+        UI_MenuManager.instance?.ShowModalWindow(modalWindowNoPlayers);
+    }
+
+    public void WarnNoPlayerActive()
+    {
+        modalWindowNoActivePlayers.SetupTwoCallbacks(ActivatePlayerAndContinue, CancelModalWindow, 0, 0);
+        UI_MenuManager.instance?.ShowModalWindow(modalWindowNoActivePlayers);
+    }
+
+    public void CreatePlayerAndContinue(int param)
+    {
+        MenuSounds.ClickTwo();
+        UI_MenuManager.instance?.HideModalWindow();
+        players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_regular_autoPlayer"), true));
+        StartRegularPlay();
+    }
+
+    public void ActivatePlayerAndContinue(int param)
+    {
+        MenuSounds.ClickTwo();
+        UI_MenuManager.instance?.HideModalWindow();
+        players.stats[0].bActive = true;
+        StartRegularPlay();
+    }
+
+    /// <summary>The exit entry: quits from the main menu, asks about leaving during a session.</summary>
+    public void ExitFromMenu()
+    {
+        MenuSounds.ClickTwo();
+        if (gameMode == GameMode.MAINMENU)
+        {
+            Log.Info("Exiting Game...");
+            PressedExit();
+            return;
+        }
+        modalWindowReturnToMainMenu.SetupTwoCallbacks(ExitToMainMenuYes, CancelModalWindow, 0, 0);
+        UI_MenuManager.instance?.ShowModalWindow(modalWindowReturnToMainMenu);
+    }
+
+    public void ExitToMainMenuYes(int param)
+    {
+        MenuSounds.ClickTwo();
+        switch (gameMode)
+        {
+            case GameMode.REGULAR:
+                SaveAllPlayers();
+                LoadAllPlayers();
+                break;
+            case GameMode.QUICK or GameMode.TRAINING or GameMode.SCORE:
+                LoadAllPlayers();
+                break;
+        }
+        gameMode = GameMode.MAINMENU;
+        UI_MenuManager.instance?.DisappearMenu();
+        StartRoutine(UnloadCurrentCourse(true));
+        UI_MenuManager.instance?.HideModalWindow();
+        Audio?.PlayMenuMusic();
+    }
+
+    public void CancelModalWindow(int param)
+    {
+        MenuSounds.ClickOne();
+        UI_MenuManager.instance?.HideModalWindow();
+    }
+
+    /// <summary>The end-of-session control on the podium.</summary>
+    public void EndSession()
+    {
+        UI_MenuManager.instance?.ShowFinalReturnToMainMenu(false);
+        ExitToMainMenuYes(0);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using MiniGolf.Game.Audio;
+using MiniGolf.Game.Data;
+using MiniGolf.Game.Play;
+using MiniGolf.Game.Ui;
+using MiniGolf.Platform.Physics;
+using MiniGolf.Platform.Rendering;
+using MiniGolf.Platform.Routines;
+
+namespace MiniGolf.Game.Session;
+
+/// <summary>The rule book of a hole: putts, the putt limit, the ball in the cup or out, turns.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Where every course puts its lane's start; the ball always comes back here.</summary>
+    public static readonly Vector3 StartSpot = new(-2.25f, 0.3f, 0f);
+
+    private static readonly WaitSeconds OneSecond = new(1f);
+    private static readonly WaitSeconds TwoSeconds = new(2f);
+    private static readonly WaitSeconds HalfSecond = new(0.5f);
+    private static readonly WaitSeconds DisplaySwitchPause = new(1.5f);
+
+    /// <summary>The current player has just putted.</summary>
+    public void MakeAttempt()
+    {
+        if (currentPlayer == null) return;
+        currentPlayer.attempts++;
+        if (gameMode != GameMode.TRAINING) currentPlayer.totalAttempts++;
+        UpdateAttemptText();
+    }
+
+    /// <summary>
+    /// True: the current player may putt again. False: the putt limit has ended the hole or the
+    /// training try (with a penalty putt), and the ball and the interaction state are taken over.
+    /// </summary>
+    public bool CheckMaxAttempts()
+    {
+        var p = currentPlayer!;
+        int a = p.attempts;
+        int m = gameSettings.maxPuttsPerHole.Value;
+        if (a >= m)
+        {
+            p.attempts = a + 1;
+            if (gameMode == GameMode.TRAINING)
+            {
+                p.attempts = 0;
+                p.totalAttempts = a + 1;
+                p.totalHoles++;
+                p.totalPuttsEver += a + 1;
+                UpdateAttemptText();
+                TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
+                StartRoutine(DelayedBallReplacement());
+            }
+            else
+            {
+                FinishHole();
+            }
+            Log.Info("reached maximum amount of attempts!");
+            return false;
+        }
+        if (m - a == 1) lastTryMesh?.SetActive(true);
+        return true;
+    }
+
+    /// <summary>The ball has left the course: it goes back to the start, or the limit ends the hole.</summary>
+    public void BallOut()
+    {
+        TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
+        outMesh?.SetActive(true);
+        if (CheckMaxAttempts()) StartRoutine(DelayedBallReplacement());
+    }
+
+    /// <summary>The ball has dropped into the cup at that world position.</summary>
+    public void BallInHole(Vector3 holePosition) => StartRoutine(BallInHoleSequence(holePosition));
+
+    public IEnumerator DelayedBallReplacement()
+    {
+        yield return OneSecond;
+        yield return TwoSeconds;
+        var ball = Host.Scenes.FindComponent<BallScript>();
+        if (ball == null) yield break;
+        var body = ball.GetComponent<RigidBody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        ball.Owner.Position = StartSpot;
+        body?.Teleport(StartSpot);
+        if (body != null) body.UseGravity = true;
+        dustInHole?.SetActive(false);
+        TouchManager.instance?.SwitchInteractionState(InteractionState.READYTOPUT);
+    }
+
+    public IEnumerator BallInHoleSequence(Vector3 holePosition)
+    {
+        TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
+        if (dustInHole != null)
+        {
+            dustInHole.Position = holePosition + dustInHoleOffset;
+            dustInHole.SetActive(true);
+            dustInHole.GetComponentInChildren<ParticleEmitter>()?.Play();
+        }
+        yield return HalfSecond;
+        yayMesh?.SetActive(true);
+        if (gameMode == GameMode.TRAINING)
+        {
+            var p = currentPlayer!;
+            int a = p.attempts;
+            p.attempts = 0;
+            p.totalAttempts = a;
+            p.totalHoles++;
+            p.totalPuttsEver += a;
+            UpdateAttemptText();
+            StartRoutine(DelayedBallReplacement());
+        }
+        else
+        {
+            FinishHole();
+        }
+    }
+
+    /// <summary>The current player's hole is over: the turn passes, or the session moves on.</summary>
+    public void FinishHole()
+    {
+        if (currentPlayer == null) return;
+        TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
+        currentPlayer.totalPuttsEver += currentPlayer.attempts;
+        currentPlayer.attempts = 0;
+        currentPlayer.totalHoles++;
+        currentPlayer.totalHolesEver++;
+        if (GetNextPlayer())
+        {
+            StartRoutine(SwitchPlayerDisplayText());
+            StartRoutine(DelayedBallReplacement());
+            return;
+        }
+        if (currentCourse + 1 < courses.Count && courses[currentCourse + 1].GetLocalizedCourseName(Host.Localization) == CourseInfo_SO.ScoreName)
+        {
+            Log.Info("Displaying Score...");
+            UI_MenuManager.instance?.DisappearPlayerInfoScreen();
+            if (gameMode == GameMode.REGULAR) SaveAllPlayers();
+            gameMode = GameMode.SCORE;
+            AudioManager.instance?.PlayScoreMusic();
+        }
+        else
+        {
+            GetFirstPlayer();
+            StartRoutine(SwitchPlayerDisplayText());
+            UpdateAttemptText();
+        }
+        LoadNextCourse(currentCourse + 1, true);
+    }
+
+    /// <summary>The first active player of the list becomes the current player.</summary>
+    public bool GetFirstPlayer() => SelectActiveFrom(0);
+
+    /// <summary>The next active player after the current one; earlier players are not revisited.</summary>
+    public bool GetNextPlayer() => SelectActiveFrom(currentPlayerNumber + 1);
+
+    private bool SelectActiveFrom(int start)
+    {
+        for (int i = start; i < players.stats.Count; i++)
+        {
+            if (!players.stats[i].bActive) continue;
+            currentPlayerNumber = i;
+            currentPlayer = players.stats[i];
+            return true;
+        }
+        return false;
+    }
+
+    public IEnumerator SwitchPlayerDisplayText()
+    {
+        UI_MenuManager.instance?.DisappearPlayerInfoScreen();
+        yield return DisplaySwitchPause;
+        UpdatePlayerName();
+        UpdateAttemptText();
+        UI_MenuManager.instance?.AppearPlayerInfoScreen();
+    }
+
+    public void UpdatePlayerName()
+    {
+        if (currentPlayer == null || playerNameText == null) return;
+        // A name is shown as typed, never read as markup.
+        playerNameText.RichText = false;
+        playerNameText.Text = currentPlayer.playerName;
+    }
+
+    public void UpdateAttemptText()
+    {
+        if (currentPlayer == null || attemptText == null) return;
+        attemptText.Text = "<color=#FF4F4C> <size=200%>" + currentPlayer.attempts + "</size></color> <color=#B77189>"
+            + GetLocalizedText("playerInfo_putts") + "</color> \n";
+        attemptText.Text += "        " + currentPlayer.totalAttempts + " <size=80%><color=#B77189>"
+            + GetLocalizedText(gameMode == GameMode.TRAINING ? "playerInfo_last" : "playerInfo_total") + "</color></size>";
+    }
+}

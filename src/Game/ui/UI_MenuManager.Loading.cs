@@ -1,0 +1,79 @@
+using System.Collections;
+using MiniGolf.Game.Session;
+using MiniGolf.Platform.Animation;
+using MiniGolf.Platform.Routines;
+
+namespace MiniGolf.Game.Ui;
+
+public sealed partial class UI_MenuManager
+{
+    /// <summary>Brings the loading screen back over whatever is shown.</summary>
+    public void AppearLoadingScreen()
+    {
+        float d = lazyLoading;
+        foreach (var item in loadingScreenItems)
+        {
+            Tweens.ScaleX(item, 1f, 0.75f).SetEase(Ease.InBack).SetDelay(d);
+            d += lazyLoading;
+        }
+    }
+
+    /// <summary>Collapses the loading screen to reveal the loaded course; the tutorial belongs to the first course.</summary>
+    public void DisappearLoadingScreen()
+    {
+        // The tutorial layer belongs to the first course only. Its pop-ups, which read and clear
+        // the first-start flag, come with the tutorial itself.
+        var game = GameManager.instance;
+        if (tutorialCanvas != null && game != null) tutorialCanvas.SetActive(game.currentCourse == 0);
+        float d = lazyLoading;
+        foreach (var item in loadingScreenItems)
+        {
+            Tweens.ScaleX(item, 0.01f, 0.5f).SetEase(Ease.InBack).SetDelay(d);
+            d += lazyLoading;
+        }
+    }
+
+    public void AppearLoadingBar()
+    {
+        float d = lazyLoading;
+        foreach (var piece in loadingBarItems)
+        {
+            Tweens.MoveLocalY(piece, 0f, 1f).SetEase(Ease.InBack).SetDelay(d);
+            d += lazyLoading;
+        }
+    }
+
+    public void DisappearLoadingBar()
+    {
+        Log.Info("Disappearing the Loading Bar: " + Tweens.RunningCount);
+        float d = lazyLoading;
+        float s = -1f;
+        foreach (var piece in loadingBarItems)
+        {
+            Log.Info("Moving...");
+            Tweens.MoveLocalY(piece, s * 2000f, 0.25f).SetDelay(d);
+            d += lazyLoading;
+            s = -s;
+        }
+    }
+
+    /// <summary>Each fill image shows the progress through its own curve.</summary>
+    public void UpdateLoadingBarProgress(float progress)
+    {
+        for (int i = 0; i < loadingBarProgressItems.Count && i < progressbarFillCurves.Count; i++)
+            loadingBarProgressItems[i].FillAmount = progressbarFillCurves[i].Evaluate(progress);
+    }
+
+    /// <summary>One pass of the sideways wiggle; it starts the next pass itself, for as long as the menu lives.</summary>
+    public IEnumerator WiggleLoadingScreen()
+    {
+        foreach (var item in loadingScreenItems)
+        {
+            Tweens.MoveLocalX(item, item.LocalPosition.X + flip * backgroundWiggle, randomTime);
+            flip = -flip;
+        }
+        yield return new WaitSeconds(randomTime);
+        if (flip < 0) randomTime = Random.Range(10, 15);
+        StartRoutine(WiggleLoadingScreen());
+    }
+}

@@ -1,0 +1,118 @@
+using MiniGolf.Platform.Animation;
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Game.Ui;
+
+public sealed partial class UI_MenuManager
+{
+    /// <summary>Calls up the menu, in the main menu or during a session.</summary>
+    public void AppearMenu()
+    {
+        MenuSounds.ClickTwo();
+        float d = lazyMenu;
+        Touch?.SwitchIntoMenu();
+        var mode = Mode;
+        if (menuButton != null) Tweens.ScaleY(menuButton, 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InBack);
+        foreach (var item in inGameMenuButtonItems)
+        {
+            Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InBack);
+            d += lazyMenu;
+        }
+        for (int i = 0; i < menuItems.Count; i++)
+        {
+            if (mode != Session.GameManager.GameMode.MAINMENU && i == 0) continue;
+            if (mode is Session.GameManager.GameMode.QUICK or Session.GameManager.GameMode.TRAINING && i == 1) continue;
+            Tweens.ScaleY(menuItems[i], 1f, 0.5f).SetDelay(d).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
+            d += lazyMenu;
+        }
+        if (mode == Session.GameManager.GameMode.MAINMENU)
+        {
+            if (menuItems.Count > 0) menuItems[0].GetComponentInParent<UI_SliderPanelController>()?.CloseAllPanels();
+            return;
+        }
+        if (menuItems.Count > 3) menuItems[3].GetComponent<UI_SliderPanelScript>()?.ToggleSlider();
+        // The decorations come up in reverse order, ending at the return button.
+        for (int i = inGameMenuReturnButtonItems.Count - 1; i >= 0; i--)
+        {
+            Tweens.ScaleY(inGameMenuReturnButtonItems[i], 1f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack);
+            d += lazyMenu;
+        }
+        if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 1f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack);
+    }
+
+    /// <summary>Dismisses the menu; during a session it brings back the in-game menu button.</summary>
+    public void DisappearMenu()
+    {
+        MenuSounds.ClickTwo();
+        float d = lazyMenu;
+        if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InBack);
+        d += lazyMenu;
+        foreach (var item in inGameMenuReturnButtonItems)
+        {
+            Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InBack);
+            d += lazyMenu;
+        }
+        foreach (var item in menuItems)
+        {
+            Tweens.ScaleY(item, 0.01f, 0.5f).SetDelay(d).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
+            d += lazyMenu;
+        }
+        if (Mode == Session.GameManager.GameMode.MAINMENU) return;
+        menuButton?.SetActive(true);
+        for (int i = inGameMenuButtonItems.Count - 1; i >= 0; i--)
+        {
+            Tweens.ScaleY(inGameMenuButtonItems[i], 1f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack);
+            d += lazyMenu;
+        }
+        if (menuButton != null) Tweens.ScaleY(menuButton, 1f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack).OnComplete(AfterMenuDisappeared);
+        else AfterMenuDisappeared();
+    }
+
+    /// <summary>Gives the touches back to the game once the menu has gone during a session.</summary>
+    public void AfterMenuDisappeared()
+    {
+        if (Mode != Session.GameManager.GameMode.MAINMENU) Touch?.SwitchOutOfMenu();
+    }
+
+    public void SetInGameMenuButtonVisible(bool bVisible)
+    {
+        float target = bVisible ? 1f : 0.01f;
+        if (menuButton != null) Tweens.ScaleY(menuButton, target, 0.25f).SetEase(Ease.InBack);
+        float d = 2 * lazyMenu;
+        foreach (var item in inGameMenuButtonItems)
+        {
+            Tweens.ScaleY(item, target, 0.25f).SetDelay(d);
+            d += lazyMenu;
+        }
+    }
+
+    public void ShowFinalReturnToMainMenu(bool byesNo)
+    {
+        float d = 0.1f;
+        foreach (var image in endSessionImages)
+        {
+            Tweens.ScaleY(image, byesNo ? 1f : 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack);
+            d += 0.1f;
+        }
+    }
+
+    public void AppearPlayerInfoScreen()
+    {
+        if (bPlayerInfoOnScreen) return;
+        bPlayerInfoOnScreen = true;
+        playerNameText?.SetActive(true);
+        attemptText?.SetActive(true);
+        if (attemptText != null) Tweens.MoveWorldX(attemptText, attemptText.Position.X + 10f, 0.25f).SetEase(Ease.OutBack);
+        if (playerNameText != null) Tweens.MoveWorldY(playerNameText, playerNameText.Position.Y + 10f, 0.25f).SetEase(Ease.OutBack).SetDelay(0.25f);
+        foreach (var item in playerScreenItems) Tweens.Scale(item, new System.Numerics.Vector3(0.7f), 0.25f).SetDelay(0.1f);
+    }
+
+    public void DisappearPlayerInfoScreen()
+    {
+        if (!bPlayerInfoOnScreen) return;
+        bPlayerInfoOnScreen = false;
+        if (playerNameText != null) Tweens.MoveWorldY(playerNameText, playerNameText.Position.Y - 10f, 0.5f).SetEase(Ease.InBack);
+        if (attemptText != null) Tweens.MoveWorldX(attemptText, attemptText.Position.X - 10f, 0.5f).SetEase(Ease.InBack).SetDelay(0.25f);
+        foreach (var item in playerScreenItems) Tweens.Scale(item, new System.Numerics.Vector3(0.01f), 0.25f).SetDelay(0.1f);
+    }
+}

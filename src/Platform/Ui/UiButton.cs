@@ -1,0 +1,22 @@
+using MiniGolf.Platform.Scenes;
+
+namespace MiniGolf.Platform.Ui;
+
+/// <summary>A control that runs its listeners when clicked.</summary>
+public sealed class UiButton : Component
+{
+    private readonly List<Action> listeners = new();
+
+    public bool Interactable { get; set; } = true;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Clicks the button as the pointer would: nothing happens while it is hidden or not interactable.</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        for (int i = 0; i < listeners.Count; i++) listeners[i]();
+    }
+}
