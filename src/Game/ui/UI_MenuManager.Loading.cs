@@ -64,16 +64,30 @@ public sealed partial class UI_MenuManager
             loadingBarProgressItems[i].FillAmount = progressbarFillCurves[i].Evaluate(progress);
     }
 
-    /// <summary>One pass of the sideways wiggle; it starts the next pass itself, for as long as the menu lives.</summary>
+    /// <summary>
+    /// The sideways wiggle, pass after pass for as long as the menu lives. Each pass moves the
+    /// objects in alternating directions, waits, and redraws the duration after every second
+    /// pass when the count is odd. Its tweens and waits are reused, so it allocates nothing.
+    /// </summary>
     public IEnumerator WiggleLoadingScreen()
     {
-        foreach (var item in loadingScreenItems)
+        while (true)
         {
-            Tweens.MoveLocalX(item, item.LocalPosition.X + flip * backgroundWiggle, randomTime);
-            flip = -flip;
+            foreach (var item in loadingScreenItems)
+            {
+                Tweens.MoveLocalX(item, item.LocalPosition.X + flip * backgroundWiggle, randomTime).Recycled();
+                flip = -flip;
+            }
+            yield return WiggleWait(randomTime);
+            if (flip < 0) randomTime = Random.Range(10, 15);
         }
-        yield return new WaitSeconds(randomTime);
-        if (flip < 0) randomTime = Random.Range(10, 15);
-        StartRoutine(WiggleLoadingScreen());
+    }
+
+    private readonly Dictionary<float, WaitSeconds> wiggleWaits = new();
+
+    private WaitSeconds WiggleWait(float seconds)
+    {
+        if (!wiggleWaits.TryGetValue(seconds, out var wait)) wiggleWaits[seconds] = wait = new WaitSeconds(seconds);
+        return wait;
     }
 }

@@ -44,6 +44,9 @@ public sealed partial class UI_MenuManager : Component
     protected override void OnCreate()
     {
         instance = this;
+        // The wiggle's passes overlap by a frame: room for two passes of recycled tweens.
+        Tweens.Reserve(2 * loadingScreenItems.Count);
+        for (int seconds = 10; seconds < 15; seconds++) WiggleWait(seconds);
         foreach (var item in menuItems) item.LocalScale = new Vector3(1f, 0.001f, 1f);
         float y = -2000f;
         foreach (var piece in loadingBarItems)

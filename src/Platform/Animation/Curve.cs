@@ -6,10 +6,15 @@ namespace MiniGolf.Platform.Animation;
 /// </summary>
 public sealed class Curve
 {
-    private readonly Keyframe[] keys;
+    private Keyframe[] keys;
+
+    /// <summary>A curve with no keys (0 everywhere), for scene files that set <see cref="Keys"/>.</summary>
+    public Curve() => keys = [];
 
     /// <summary>Keys in time order; equal times are allowed and make a step.</summary>
-    public Curve(params Keyframe[] keys)
+    public Curve(params Keyframe[] keys) => this.keys = Validated(keys);
+
+    private static Keyframe[] Validated(Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
         for (int i = 0; i < keys.Length; i++)
@@ -19,10 +24,15 @@ public sealed class Curve
             if (i > 0 && keys[i].Time < keys[i - 1].Time)
                 throw new ArgumentException($"curve key {i} at time {keys[i].Time} comes before key {i - 1} at {keys[i - 1].Time}; keys must be sorted by time", nameof(keys));
         }
-        this.keys = (Keyframe[])keys.Clone();
+        return (Keyframe[])keys.Clone();
     }
 
-    public IReadOnlyList<Keyframe> Keys => keys;
+    /// <summary>The keys in time order; setting them checks the order as the constructor does.</summary>
+    public Keyframe[] Keys
+    {
+        get => (Keyframe[])keys.Clone();
+        set => keys = Validated(value);
+    }
 
     /// <summary>A straight line through two points, flat outside them.</summary>
     public static Curve Linear(float t0, float v0, float t1, float v1)

@@ -9,19 +9,36 @@ namespace MiniGolf.Platform.Animation;
 /// </summary>
 public sealed class Tween
 {
-    internal Tween(TweenKind kind, SceneObject? target, Axes axes, float seconds, long createdFrame)
+    internal Tween(TweenKind kind, SceneObject? target, Axes axes, float seconds, long createdFrame) =>
+        Init(kind, target, axes, seconds, createdFrame);
+
+    /// <summary>Makes a finished pooled tween new again.</summary>
+    internal void Init(TweenKind kind, SceneObject? target, Axes axes, float seconds, long createdFrame)
     {
         Kind = kind;
         Target = target;
         Axes = axes;
         Duration = seconds;
         CreatedFrame = createdFrame;
+        Delay = 0f;
+        Ease = Ease.Linear;
+        PingPongLoops = 0;
+        Phase = TweenPhase.Delayed;
+        Clock = 0;
+        Leg = 0;
+        From = To = default;
+        FromRotation = ToRotation = Quaternion.Identity;
+        ValueHandler = null;
+        StartHandler = null;
+        UpdateHandler = null;
+        CompleteHandler = null;
+        Pooled = false;
     }
 
     /// <summary>The object animated, or whose life bounds a value tween; null for a free value tween.</summary>
-    public SceneObject? Target { get; }
+    public SceneObject? Target { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; }
 
@@ -31,9 +48,10 @@ public sealed class Tween
     /// <summary>Round trips of a ping-pong tween: 0 for none, -1 for ever.</summary>
     public int PingPongLoops { get; private set; }
 
-    internal readonly TweenKind Kind;
-    internal readonly Axes Axes;
-    internal readonly long CreatedFrame;
+    internal TweenKind Kind;
+    internal Axes Axes;
+    internal long CreatedFrame;
+    internal bool Pooled;
     internal TweenPhase Phase;
     internal double Clock;
     internal int Leg;
@@ -45,6 +63,16 @@ public sealed class Tween
     internal Action? StartHandler;
     internal Action<float>? UpdateHandler;
     internal Action? CompleteHandler;
+
+    /// <summary>
+    /// Hands the tween back to the service when it ends, to be reused: for animations that run
+    /// again and again (a background wiggle) and must not allocate. Keep no reference to it.
+    /// </summary>
+    public Tween Recycled()
+    {
+        Pooled = true;
+        return this;
+    }
 
     /// <summary>Waits this long before reading the start value and running the start handler.</summary>
     public Tween SetDelay(float seconds)

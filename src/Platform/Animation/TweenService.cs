@@ -16,10 +16,17 @@ public sealed class TweenService(GameLog log, GameTime time)
     private const double TimeSlack = 1e-6;
 
     private readonly List<Tween> tweens = new();
+    private readonly Stack<Tween> pool = new();
     private int running;
 
     internal bool RethrowErrors { get; set; }
     internal GameLog Log { get; } = log;
+
+    /// <summary>Makes sure at least this many recycled tweens are ready, so that recycled animations never allocate.</summary>
+    public void Reserve(int recycledTweens)
+    {
+        while (pool.Count < recycledTweens) pool.Push(new Tween(TweenKind.Value, null, Axes.X, 0f, 0));
+    }
 
     /// <summary>How many tweens are running (delayed ones included).</summary>
     public int RunningCount => running;
@@ -138,7 +145,13 @@ public sealed class TweenService(GameLog log, GameTime time)
     {
         if (kind != TweenKind.Value) ArgumentNullException.ThrowIfNull(target);
         if (!(seconds >= 0f) || float.IsInfinity(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a tween lasts a finite number of seconds, 0 or more");
-        var tween = new Tween(kind, target, axes, seconds, time.FrameCount);
+        Tween tween;
+        if (pool.Count > 0)
+        {
+            tween = pool.Pop();
+            tween.Init(kind, target, axes, seconds, time.FrameCount);
+        }
+        else tween = new Tween(kind, target, axes, seconds, time.FrameCount);
         tweens.Add(tween);
         running++;
         return tween;
@@ -291,7 +304,11 @@ public sealed class TweenService(GameLog log, GameTime time)
         for (int i = 0; i < tweens.Count; i++)
         {
             var tween = tweens[i];
-            if (tween.Phase == TweenPhase.Done) continue;
+            if (tween.Phase == TweenPhase.Done)
+            {
+                if (tween.Pooled) pool.Push(tween);
+                continue;
+            }
             tweens[kept++] = tween;
         }
         tweens.RemoveRange(kept, tweens.Count - kept);

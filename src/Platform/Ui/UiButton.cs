@@ -9,6 +9,18 @@ public sealed class UiButton : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Calls bound in the scene, run after the listeners added in code.</summary>
+    public List<UiBinding> OnClick { get; set; } = new();
+
+    protected override void OnCreate()
+    {
+        foreach (var binding in OnClick)
+        {
+            var problem = binding.Resolve();
+            if (problem != null) Log.Error($"button {Owner.Path}: {problem}");
+        }
+    }
+
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveAllListeners() => listeners.Clear();
@@ -18,5 +30,6 @@ public sealed class UiButton : Component
     {
         if (!Interactable || !IsActiveAndEnabled) return;
         for (int i = 0; i < listeners.Count; i++) listeners[i]();
+        for (int i = 0; i < OnClick.Count; i++) OnClick[i].Invoke();
     }
 }

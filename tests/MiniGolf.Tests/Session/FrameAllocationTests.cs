@@ -8,7 +8,9 @@ public class FrameAllocationTests
     public void The_menu_scene_runs_a_thousand_frames_without_allocating()
     {
         using var s = new GameScenario();
-        s.LoadMenu().RunFrames(120);
+        // Warm up past the unfolding menu and the loading screen's second wiggle pass (10 to 14 s),
+        // so that every path of the steady menu has run once; the 1,000 frames then see the next pass.
+        s.LoadMenu().RunFrames(900);
         long before = GC.GetAllocatedBytesForCurrentThread();
         s.RunFrames(1000);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -163,7 +163,7 @@ public class StartupTests
         using var s = new GameScenario();
         s.WriteData("settings.json", "{\"maxPuttsPerHole\":{\"m_Value\":3}}");
         s.LoadMenu();
-        var label = s.Menu!.Find("MenuCanvas/PuttLimit")!.GetComponent<MiniGolf.Platform.Ui.UiText>()!;
+        var label = s.Menu!.Find("MenuCanvas/Menu/SettingsPanel/Content/PuttLimit")!.GetComponent<MiniGolf.Platform.Ui.UiText>()!;
         Assert.Equal("Putt limit: 8", label.Text);
         s.RunFrames(1);
         Assert.Equal("Putt limit: 3", label.Text);
