@@ -80,6 +80,28 @@ public sealed partial class GameManager
         StartRegularPlay();
     }
 
+    public void ClickTrainingPlay()
+    {
+        MenuSounds.ClickTwo();
+        if (gameMode != GameMode.TRAINING) UI_MenuManager.instance?.ShowTrainingCourseSelectionWindow();
+    }
+
+    /// <summary>The selector's start button: training on the course it shows.</summary>
+    public void StartTrainingPlay(UI_CourseSelector selectorWindow)
+    {
+        MenuSounds.ClickTwo();
+        UI_MenuManager.instance?.HideTrainingCourseSelectionWindow();
+        gameMode = GameMode.TRAINING;
+        UI_MenuManager.instance?.DisappearMenu();
+        players.stats.Clear();
+        players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_training"), true));
+        GetFirstPlayer();
+        StartRoutine(SwitchPlayerDisplayText());
+        Log.Info("Loading course number: " + selectorWindow.currentSelectedCourse.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        LoadNextCourse(selectorWindow.currentSelectedCourse, false);
+        Audio?.PlaySessionMusic();
+    }
+
     /// <summary>The exit entry: quits from the main menu, asks about leaving during a session.</summary>
     public void ExitFromMenu()
     {

@@ -69,10 +69,25 @@ public sealed partial class UI_MenuManager
     /// <summary>Both windows end hidden, whichever was closing.</summary>
     public void SetModalWindowsInactive()
     {
-        courseSelectorWindow?.SetActive(false);
+        courseSelectorWindow?.Owner.SetActive(false);
         modalWindow?.Owner.SetActive(false);
     }
 
     /// <summary>A line break in a string-table entry is written as the two characters backslash and n.</summary>
     private static string WithLineBreaks(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal);
+
+    public void ShowTrainingCourseSelectionWindow()
+    {
+        if (courseSelectorWindow == null) return;
+        courseSelectorWindow.Owner.SetActive(true);
+        var frame = courseSelectorWindow.Owner.GetComponentInChildren<UiImage>(includeInactive: true);
+        if (frame != null) Tweens.ScaleX(frame.Owner, 1f, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    public void HideTrainingCourseSelectionWindow()
+    {
+        var frame = courseSelectorWindow?.Owner.GetComponentInChildren<UiImage>(includeInactive: true);
+        if (frame != null) Tweens.ScaleX(frame.Owner, 0.01f, 0.25f).SetEase(Ease.InBack).OnComplete(SetModalWindowsInactive);
+        else SetModalWindowsInactive();
+    }
 }

@@ -19,7 +19,7 @@ public sealed partial class UI_MenuManager : Component
     public static UI_MenuManager? instance;
 
     public UI_ModalWindow? modalWindow;
-    public SceneObject? courseSelectorWindow;
+    public UI_CourseSelector? courseSelectorWindow;
     public SceneObject? tutorialCanvas;
     public SceneObject? menuButton;
     public SceneObject? menuReturnButton;
@@ -63,7 +63,7 @@ public sealed partial class UI_MenuManager : Component
     {
         randomTime = Random.Range(10, 15);
         CollapseFrame(modalWindow?.Owner);
-        CollapseFrame(courseSelectorWindow);
+        CollapseFrame(courseSelectorWindow?.Owner);
         StartRoutine(WiggleLoadingScreen());
         yield return new WaitSeconds(1f);
         float d = lazyMenu;
