@@ -1,4 +1,8 @@
+using System.Numerics;
+using MiniGolf.Platform.Animation;
+using MiniGolf.Platform.Audio;
 using MiniGolf.Platform.Physics;
+using MiniGolf.Platform.Rendering;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Ui;
 
@@ -17,15 +21,56 @@ public sealed partial class TouchManager : Component
 
     /// <summary>The ball's physics body; absent while no course is loaded.</summary>
     public RigidBody? ball;
+
+    /// <summary>The aim line in the world; the code places its origin at the ball.</summary>
+    public LineShape? line;
+
+    /// <summary>A second world line that follows the aim; where it starts and whether it shows is scene data.</summary>
+    public LineShape? lineObstructionRenderer;
+
+    /// <summary>Shown on the overlay while the player may putt.</summary>
+    public ScreenDiscShape? uiDisc;
+
+    /// <summary>The drag, drawn on the overlay.</summary>
+    public ScreenLineShape? uiLine;
+
     public BallScript? ballScript;
+
+    /// <summary>Drag length in pixels to the strength factor; see <see cref="DefaultHitStrength"/>.</summary>
+    public Curve hitStrength = DefaultHitStrength();
 
     /// <summary>A diagnostic label; written only while it is shown, so hidden diagnostics cost nothing.</summary>
     public UiText? debugText;
+
+    public Vector2 startTouchPoint;
+    public Vector2 currentTouchPoint;
+    public Vector2 touchVector;
+
+    /// <summary>Degrees from the screen's up direction, negative to the left; diagnostics only.</summary>
+    public float angle;
+
+    /// <summary>The drag as a world force before the curve; its y is scene data and never rewritten.</summary>
+    public Vector3 dragForce;
+
+    public AudioSource? hitBallAudioSource;
+    public SceneObject? putSmoke;
+
+    /// <summary>The held press began while the ball was ready; a press made earlier never aims.</summary>
+    public bool bInputWhenReady;
+
+    public bool bTouchDown;
+    public bool bTouchUp;
+    public bool bJustTouched;
 
     protected override void OnCreate()
     {
         instance = this;
         myInteractionState = InteractionState.MENU;
+    }
+
+    protected override void OnStart()
+    {
+        hitBallAudioSource = GetComponent<AudioSource>();
     }
 
     protected override void OnDestroy()
@@ -63,7 +108,9 @@ public sealed partial class TouchManager : Component
     /// <summary>The ball's diagnostic line.</summary>
     public void ShowBallSpeed(float speed)
     {
-        if (debugText == null || !debugText.Owner.ActiveInHierarchy) return;
-        debugText.Text = "Ball velocity: " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!DebugTextShown) return;
+        debugText!.Text = "Ball velocity: " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private bool DebugTextShown => debugText != null && debugText.Owner.ActiveInHierarchy;
 }

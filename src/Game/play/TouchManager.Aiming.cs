@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Numerics;
+using MiniGolf.Game.Session;
+using MiniGolf.Platform;
+using MiniGolf.Platform.Animation;
+using MiniGolf.Platform.Input;
+using MiniGolf.Platform.Physics;
+using MiniGolf.Platform.Timing;
+
+namespace MiniGolf.Game.Play;
+
+/// <summary>The game's input loop: the pointer sample, the aiming aids, the putt and the rest test.</summary>
+public sealed partial class TouchManager
+{
+    /// <summary>Screen pixels of drag to overlay units of <see cref="uiLine"/>'s end point.</summary>
+    private const float UiLineScale = 0.0025f;
+
+    /// <summary>World metres of aim line per unit of drag force times strength.</summary>
+    private const float AimLineScale = 0.01f;
+
+    /// <summary>Drag force times strength to the force put on the ball for one physics step.</summary>
+    private const float PuttForceScale = 0.75f;
+
+    /// <summary>Drag lengths at which the obstruction line and the aim line's end have turned red.</summary>
+    private const float ObstructionRedAt = 200f;
+    private const float AimRedAt = 300f;
+
+    private const float RadiansToDegrees = 57.29578f;
+
+    private static readonly Vector3 SmokeStartScale = new(0.1f);
+
+    /// <summary>
+    /// The strength curve a scene gets when it sets none (docs/aiming.md). The ball leaves at
+    /// 0.015·m·s m/s (the force m·s·0.75 N for one 0.02 s step on 1 kg). The curve rises a little
+    /// faster than the drag, so short putts get most of its range, and tops out at 300 px, where
+    /// the aim line has turned red, with the strongest shot the courses are built for (12 m/s).
+    /// Beyond that s falls as 1/m, so longer drags keep that shot instead of growing without bound.
+    /// </summary>
+    public static Curve DefaultHitStrength()
+    {
+        // m·s for the strongest shot: v = m·s·0.75·dt / (1 kg).
+        float top = BallTuning.MaxShotSpeed / (PuttForceScale * GameTime.FixedStep);
+        float peakDrag = AimRedAt;
+        float peak = top / peakDrag;
+        return new Curve(
+            new Keyframe(0f, 0f, 0.012f),
+            new Keyframe(50f, 0.6f, 0.011f),
+            new Keyframe(150f, 1.6f, 0.0086f),
+            new Keyframe(peakDrag, peak, 0f, -top / (peakDrag * peakDrag)),
+            Falling(450f, top),
+            Falling(600f, top),
+            Falling(900f, top),
+            Falling(1200f, top),
+            Falling(1800f, top),
+            Falling(2400f, top),
+            Falling(3600f, top),
+            Falling(4800f, top));
+    }
+
+    /// <summary>A key of s = top/m with its exact slope, so m·s stays at top between keys.</summary>
+    private static Keyframe Falling(float drag, float top) => new(drag, top / drag, -top / (drag * drag));
+
+    /// <summary>Samples one pointer: touch 0 while a finger is down, else the left mouse button.</summary>
+    public void TouchOrMouse()
+    {
+        var input = Host.Input;
+        if (input.TouchCount > 0)
+        {
+            var phase = input.GetTouch(0).Phase;
+            bTouchDown = true;
+            bJustTouched = phase == TouchPhase.Began;
+            bTouchUp = phase == TouchPhase.Ended;
+            return;
+        }
+        bTouchDown = input.MouseButtonHeld;
+        if (input.MouseButtonUp)
+        {
+            // The release frame counts as held, so the putt happens in the frame it is let go.
+            bTouchDown = true;
+            bTouchUp = true;
+            Log.Info("**********RELEASE INPUT ************");
+        }
+        else
+        {
+            bTouchUp = false;
+        }
+        bJustTouched = input.MouseButtonDown;
+    }
+
+    /// <summary>Screen pixels, y up from the bottom-left corner.</summary>
+    public Vector2 GetPointerPosition()
+    {
+        var input = Host.Input;
+        return input.TouchCount > 0 ? input.GetTouch(0).Position : input.MousePosition;
+    }
+
+    protected override void OnUpdate()
+    {
+        // An unlock video would hold everything still here; there is no unlock manager yet.
+        TouchOrMouse();
+
+        var body = ball;
+        var game = GameManager.instance;
+        if (body == null || body.Owner.IsDestroyed || myInteractionState == InteractionState.MENU
+            || game is { gameMode: GameManager.GameMode.MAINMENU or GameManager.GameMode.SCORE })
+        {
+            uiDisc?.Owner.SetActive(false);
+            return;
+        }
+
+        var velocity = body.Velocity;
+        var angularVelocity = body.AngularVelocity;
+        if (velocity == Vector3.Zero && angularVelocity == Vector3.Zero && body.IsSleeping
+            && myInteractionState == InteractionState.ROLLING)
+        {
+            // Without a game manager there is no putt limit to end the hole.
+            if (game == null || game.CheckMaxAttempts())
+            {
+                SwitchInteractionState(InteractionState.READYTOPUT);
+                ballScript?.ShowVisibilityDisc();
+                return;
+            }
+        }
+
+        if (velocity != Vector3.Zero || angularVelocity != Vector3.Zero || myInteractionState != InteractionState.READYTOPUT)
+        {
+            ballScript?.HideVisibilityDisc();
+            uiDisc?.Owner.SetActive(false);
+            return;
+        }
+
+        uiDisc?.Owner.SetActive(true);
+        if (putSmoke != null)
+        {
+            putSmoke.LocalScale = SmokeStartScale;
+            putSmoke.SetActive(false);
+        }
+
+        if (bTouchDown)
+        {
+            if (bJustTouched)
+            {
+                ballScript?.HideVisibilityDisc();
+                startTouchPoint = GetPointerPosition();
+                line?.Owner.SetActive(true);
+                uiLine?.Owner.SetActive(true);
+                if (line != null) line.Owner.Position = body.Position;
+                bInputWhenReady = true;
+            }
+            else if (!bInputWhenReady)
+            {
+                // The press began while the ball was not ready: it never aims.
+                return;
+            }
+
+            float strength = Aim();
+            if (bTouchUp) Putt(body, strength, game);
+        }
+
+        ShowDragDiagnostics(body);
+    }
+
+    /// <summary>Updates the drag and the aiming aids; returns the strength factor s.</summary>
+    private float Aim()
+    {
+        currentTouchPoint = GetPointerPosition();
+        touchVector = currentTouchPoint - startTouchPoint;
+        angle = SignedAngleFromUp(touchVector);
+
+        if (uiLine != null) uiLine.EndPoint = new Vector3(touchVector.X * UiLineScale, touchVector.Y * UiLineScale, 0f);
+
+        // Screen up pushes along world +X, screen right along world -Z, whatever the camera.
+        dragForce.X = touchVector.Y;
+        dragForce.Z = -touchVector.X;
+
+        float m = dragForce.Length();
+        float s = hitStrength.Evaluate(m);
+        var aimEnd = dragForce * s * AimLineScale;
+
+        // Not clamped: long drags pass channels past 0 and 1 on to the lines.
+        if (lineObstructionRenderer != null)
+        {
+            lineObstructionRenderer.EndPoint = aimEnd;
+            var obstruction = Color.Cyan * (1f - m / ObstructionRedAt) + Color.Red * (m / ObstructionRedAt);
+            lineObstructionRenderer.StartColor = obstruction;
+            lineObstructionRenderer.EndColor = obstruction;
+        }
+        if (line != null)
+        {
+            line.EndPoint = aimEnd;
+            line.EndColor = Color.White * (1f - m / AimRedAt) + Color.Red * (m / AimRedAt);
+        }
+        return s;
+    }
+
+    private void Putt(RigidBody body, float strength, GameManager? game)
+    {
+        Log.Info("********* TOUCH UP **********");
+        // A force through one physics step, not an impulse; it also wakes the ball, so the next
+        // frame is not taken for a rest before the step has moved it.
+        body.AddForce(dragForce * strength * PuttForceScale);
+
+        line?.Owner.SetActive(false);
+        uiLine?.Owner.SetActive(false);
+        uiDisc?.Owner.SetActive(false);
+
+        if (putSmoke != null)
+        {
+            putSmoke.LocalScale *= strength;
+            putSmoke.Position = body.Owner.Position;
+            putSmoke.SetActive(true);
+        }
+        hitBallAudioSource?.Play();
+
+        SwitchInteractionState(InteractionState.ROLLING);
+        bInputWhenReady = false;
+        game?.MakeAttempt();
+    }
+
+    /// <summary>Degrees between the drag and screen up (0, 1): 0 up, +90 right, -90 left, 180 down.</summary>
+    internal static float SignedAngleFromUp(Vector2 v)
+    {
+        // |up| is 1, so the root of the product of the squared lengths is |v|.
+        float root = MathF.Sqrt(v.LengthSquared());
+        float size = root < 1e-15f ? 0f : MathF.Acos(Math.Clamp(v.Y / root, -1f, 1f)) * RadiansToDegrees;
+        return v.X < 0f ? -size : size;
+    }
+
+    private void ShowDragDiagnostics(RigidBody body)
+    {
+        if (!DebugTextShown) return;
+        var c = CultureInfo.InvariantCulture;
+        debugText!.Text = "DragStrength: " + touchVector.Length().ToString(c) + "\nDragAngle: " + angle.ToString(c)
+            + "\n Ball Velocity: " + body.Velocity.Length().ToString(c);
+    }
+}
