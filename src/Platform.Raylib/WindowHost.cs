@@ -61,6 +61,7 @@ public class WindowHost : GameHost
         fonts = new FontLibrary(Log, fontFiles.Result);
         textures = new TextureCache(options.ContentFolder, Log);
         renderer = new UiRenderer(fonts, textures);
+        Ui.Clipboard = new RaylibClipboard();
         ClearColor = this.window.ClearColor;
         Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Log.Info($"Window opened: {GetScreenWidth()}x{GetScreenHeight()}");
@@ -110,6 +111,9 @@ public class WindowHost : GameHost
             points[i] = (GetTouchPointId(i), new Vector2(p.X, height - p.Y));
         }
         Input.SetTouches(touchTracker.Update(points));
+        Input.SetScroll(GetMouseWheelMove());
+        Input.SetControlHeld(IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)
+            || (OperatingSystem.IsMacOS() && (IsKeyDown(KeyboardKey.LeftSuper) || IsKeyDown(KeyboardKey.RightSuper))));
 
         // The queue keeps a press even when the key was let go again before this frame.
         for (var device = (KeyboardKey)GetKeyPressed(); device != KeyboardKey.Null; device = (KeyboardKey)GetKeyPressed())

@@ -10,37 +10,59 @@ namespace MiniGolf.Platform.Raylib.Drawing;
 
 /// <summary>
 /// Draws the canvases, bottom first; within a canvas each object's image, then its label, then
-/// its children, so later objects cover earlier ones. Raylib's screen has y down; the layout's
-/// y up is flipped here.
+/// its children, so later objects cover earlier ones. Objects inside a rect that clips its
+/// children are drawn through a scissor. The focused text field's caret is drawn over its label.
+/// Raylib's screen has y down; the layout's y up is flipped here.
 /// </summary>
 public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVisitor
 {
     private readonly List<Canvas> canvases = new();
     private Vector2 screenSize;
+    private UiInputField? focused;
+    private ScreenRect? scissor;
 
     public void Draw(Hosting.GameHost host, Vector2 screen)
     {
         screenSize = screen;
+        focused = host.Ui.FocusedField is { CaretVisible: true } field ? field : null;
         UiLayout.CollectCanvases(host, canvases);
         for (int i = 0; i < canvases.Count; i++) UiLayout.Walk(canvases[i], screen, this);
         canvases.Clear();
+        SetScissor(null);
+        focused = null;
     }
 
     public void Visit(SceneObject obj, in UiPlacement placement)
     {
         var image = obj.GetComponent<UiImage>();
-        if (image != null && image.Enabled) DrawImage(image, placement);
         var text = obj.GetComponent<UiText>();
+        bool caret = focused != null && text != null && focused.TextLabel == text && text.Enabled;
+        if ((image == null || !image.Enabled) && (text == null || !text.Enabled || text.Text.Length == 0) && !caret) return;
+        SetScissor(placement.Clip);
+        if (placement.Clip is { Width: <= 0f } or { Height: <= 0f }) return;
+        if (image != null && image.Enabled) DrawImage(image, placement);
         if (text != null && text.Enabled && text.Text.Length > 0) DrawText(text, placement);
+        if (caret) DrawCaret(text!, focused!.CaretIndex, placement);
+    }
+
+    private void SetScissor(ScreenRect? clip)
+    {
+        if (scissor == clip) return;
+        if (scissor != null) EndScissorMode();
+        scissor = clip;
+        if (clip is not { } c) return;
+        int x = (int)MathF.Floor(c.X), top = (int)MathF.Floor(screenSize.Y - c.Top);
+        int right = (int)MathF.Ceiling(c.Right), bottom = (int)MathF.Ceiling(screenSize.Y - c.Y);
+        BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
     private void DrawImage(UiImage image, in UiPlacement placement)
     {
         var rect = placement.ScreenRect;
         float fill = image.FillAmount;
-        if (fill <= 0f || image.Color.A <= 0f || rect.Width < 0.01f || rect.Height < 0.01f) return;
+        if (fill <= 0f || image.DrawnColor.A <= 0f || rect.Width < 0.01f || rect.Height < 0.01f) return;
         var target = new Rectangle(rect.X, screenSize.Y - rect.Top, rect.Width * fill, rect.Height);
-        var tint = ToRaylib(image.Color);
+        var tint = ToRaylib(image.DrawnColor);
         if (image.Picture is { Length: > 0 } picture && textures.Get(picture) is Texture2D texture)
         {
             var source = new Rectangle(0f, 0f, texture.Width * fill, texture.Height);
@@ -51,27 +73,7 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
 
     private void DrawText(UiText text, in UiPlacement placement)
     {
-        var scale = placement.Transform.Scale / placement.CanvasScale;
-        if (MathF.Abs(scale.X) < 1e-3f || MathF.Abs(scale.Y) < 1e-3f || text.Color.A <= 0f) return;
-
-        // Laid out in unscaled screen pixels; the objects' own scale is applied by the matrix below.
-        float pixels = placement.CanvasScale;
-        var box = placement.LayoutRect;
-        var style = new TextStyle(text.FontSize * pixels, text.Color, text.Alignment, text.Bold, text.WordWrap,
-            text.LineSpacing, box.Width * pixels, box.Height * pixels);
-        var layout = text.GetLayout(fonts, style);
-        if (layout.GlyphCount == 0) return;
-
-        var topLeft = placement.Transform.Apply(new Vector2(box.X, box.Top));
-        var origin = new Vector2(MathF.Round(topLeft.X), MathF.Round(screenSize.Y - topLeft.Y));
-        bool scaled = scale != Vector2.One;
-        if (scaled)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(origin.X, origin.Y, 0f);
-            Rlgl.Scalef(scale.X, scale.Y, 1f);
-            origin = Vector2.Zero;
-        }
+        if (text.Color.A <= 0f || !BeginText(text, placement, out var layout, out var origin, out bool scaled)) return;
         foreach (ref readonly var glyph in layout.Glyphs)
         {
             // Whole pixels keep the atlas sampling sharp.
@@ -79,6 +81,48 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
             fonts.Draw(glyph.Codepoint, at, glyph.Size, text.Bold, ToRaylib(glyph.Color));
         }
         if (scaled) Rlgl.PopMatrix();
+    }
+
+    /// <summary>A thin bar before the character at the caret, as tall as the line.</summary>
+    private void DrawCaret(UiText text, int caretIndex, in UiPlacement placement)
+    {
+        if (!BeginText(text, placement, out var layout, out var origin, out bool scaled)) return;
+        layout.GetCaret(caretIndex, out float x, out float top, out float height);
+        float width = MathF.Max(1f, MathF.Round(placement.CanvasScale * 3f));
+        var bar = new Rectangle(origin.X + MathF.Round(x) - MathF.Floor(width / 2f), origin.Y + MathF.Round(top), width, MathF.Round(height));
+        DrawRectangleRec(bar, ToRaylib(text.Color with { A = 1f }));
+        if (scaled) Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Lays the label out in unscaled screen pixels and gives the top-left corner to draw at; the
+    /// objects' own scale goes on the matrix, which the caller pops when <paramref name="scaled"/>.
+    /// </summary>
+    private bool BeginText(UiText text, in UiPlacement placement, out TextLayout layout, out Vector2 origin, out bool scaled)
+    {
+        var scale = placement.RelativeScale;
+        layout = null!;
+        origin = default;
+        scaled = false;
+        if (MathF.Abs(scale.X) < 1e-3f || MathF.Abs(scale.Y) < 1e-3f) return false;
+
+        float pixels = placement.CanvasScale;
+        var box = placement.LayoutRect;
+        var style = new TextStyle(text.FontSize * pixels, text.Color, text.Alignment, text.Bold, text.WordWrap,
+            text.LineSpacing, box.Width * pixels, box.Height * pixels);
+        layout = text.GetLayout(fonts, style);
+
+        var topLeft = placement.Transform.Apply(new Vector2(box.X, box.Top));
+        origin = new Vector2(MathF.Round(topLeft.X), MathF.Round(screenSize.Y - topLeft.Y));
+        scaled = scale != Vector2.One;
+        if (scaled)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0f);
+            Rlgl.Scalef(scale.X, scale.Y, 1f);
+            origin = Vector2.Zero;
+        }
+        return true;
     }
 
     public static RColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

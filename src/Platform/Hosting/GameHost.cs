@@ -9,12 +9,14 @@ using MiniGolf.Platform.SceneFiles;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Storage;
 using MiniGolf.Platform.Timing;
+using MiniGolf.Platform.Ui;
 
 namespace MiniGolf.Platform.Hosting;
 
 /// <summary>
-/// Runs scenes frame by frame. One frame: sample input; fixed physics steps; first-frame and
-/// frame steps; routines resume; tweens advance; drawing; end-of-frame routines resume.
+/// Runs scenes frame by frame. One frame: sample input; route it to the UI controls; fixed
+/// physics steps; first-frame and frame steps; routines resume; tweens advance; drawing;
+/// end-of-frame routines resume.
 /// Subclasses supply the seams: frame duration, input, drawing, quitting.
 /// </summary>
 public abstract class GameHost : IDisposable
@@ -46,6 +48,7 @@ public abstract class GameHost : IDisposable
         SceneFiles = new SceneFileLoader(options.ContentFolder, Types);
         Scenes = new SceneService(this);
         Input = new InputState();
+        Ui = new UiService(this);
     }
 
     public HostOptions Options { get; }
@@ -63,6 +66,9 @@ public abstract class GameHost : IDisposable
     public SceneFileLoader SceneFiles { get; }
     public SceneService Scenes { get; }
     public InputState Input { get; }
+
+    /// <summary>Pointer and keyboard routing to the controls on the canvases, text field focus, the clipboard.</summary>
+    public UiService Ui { get; }
 
     /// <summary>Set once the game has asked to quit; the run loop ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -108,6 +114,7 @@ public abstract class GameHost : IDisposable
         Time.FrameCount++;
 
         SampleInput();
+        Ui.Update();
         Scenes.PollLoads();
         StepPhysics(dt);
         Lifecycle.RunFrameSteps();

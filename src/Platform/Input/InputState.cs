@@ -26,6 +26,12 @@ public sealed class InputState
     public bool MouseButtonUp { get; private set; }
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>The mouse wheel's turn this frame, in notches; positive is away from the user (scroll up).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Control (Command on macOS) is held: with V it pastes into a text field.</summary>
+    public bool ControlHeld { get; private set; }
+
     /// <summary>Size of the screen in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -33,6 +39,9 @@ public sealed class InputState
 
     /// <summary>Text typed this frame, in order.</summary>
     public string TypedText => typed.ToString();
+
+    /// <summary>Something was typed this frame; asking costs nothing, unlike reading <see cref="TypedText"/>.</summary>
+    public bool HasTypedText => typed.Length > 0;
 
     /// <summary>The backends report the frame's devices through these.</summary>
     public void SetMouse(Vector2 position, bool held, bool down, bool up)
@@ -49,6 +58,10 @@ public sealed class InputState
         foreach (var t in current) touches.Add(t);
     }
 
+    public void SetScroll(float notches) => ScrollDelta = notches;
+
+    public void SetControlHeld(bool held) => ControlHeld = held;
+
     public void AddPressedKey(Key key) => pressed.Add(key);
 
     public void AddTypedText(string text) => typed.Append(text);
@@ -59,5 +72,6 @@ public sealed class InputState
         typed.Clear();
         MouseButtonDown = false;
         MouseButtonUp = false;
+        ScrollDelta = 0f;
     }
 }

@@ -2,7 +2,7 @@ namespace MiniGolf.Platform.SceneFiles;
 
 /// <summary>
 /// Where in a file a problem is, as messages name it:
-/// <c>scenes/Menu.json: object "Canvas/Quick", component UiButton, field "onClick"</c>.
+/// <c>scenes/Menu.json: object "Canvas/Quick", component UiButton, field "OnClick[0].target"</c>.
 /// </summary>
 internal readonly record struct Location(string File, string? ObjectPath = null, string? Component = null, string? Field = null, string? Key = null)
 {

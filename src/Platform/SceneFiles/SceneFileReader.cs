@@ -386,7 +386,15 @@ internal sealed partial class SceneFileReader(SceneFileLoader loader)
             if (position < 0) throw r.Where.Fail($"no {r.ComponentName} on \"{target.Path}\"");
             r.Plan.ComponentPosition = position;
         }
-        context.Tree.Finish();
+        var tree = context.Tree;
+        tree.Finish();
+        // Records that check themselves (a binding's method) can do so now that every reference is known.
+        for (int i = 0; i < tree.Components.Length; i++)
+        {
+            var node = tree.Components[i];
+            var owner = tree.Objects[tree.ComponentOwners[i]];
+            foreach (var field in node.Fields) field.Value.Check(new Location(tree.FileRef, owner.Path, node.TypeName, field.Label));
+        }
     }
 
     private static string ObjectName(JsonElement value, Location where)

@@ -13,10 +13,14 @@ internal abstract class ValuePlan
     /// <summary>The same value with object references moved into a copied tree.</summary>
     public virtual ValuePlan Remap(Dictionary<ObjectNode, ObjectNode> map) => this;
 
+    /// <summary>Runs the checks of the records in this value that have their own (<see cref="ISceneChecked"/>); references must be resolved.</summary>
+    public virtual void Check(Location at) { }
+
     /// <summary>A value that is the same every time: a number, a string, a vector, a template.</summary>
     public sealed class Constant(object? value) : ValuePlan
     {
         public static readonly Constant Null = new(null);
+        public object? Value => value;
         public override object? Make(BuildMap map) => value;
     }
 
@@ -37,6 +41,11 @@ internal abstract class ValuePlan
 
         public override ValuePlan Remap(Dictionary<ObjectNode, ObjectNode> map) =>
             new Sequence(type, element, Array.ConvertAll(items, i => i.Remap(map)));
+
+        public override void Check(Location at)
+        {
+            for (int i = 0; i < items.Length; i++) items[i].Check(at.WithField($"{at.Field}[{i}]"));
+        }
     }
 
     public sealed class Record(Type type, FieldAssignment[] fields) : ValuePlan
@@ -50,6 +59,26 @@ internal abstract class ValuePlan
 
         public override ValuePlan Remap(Dictionary<ObjectNode, ObjectNode> map) =>
             new Record(type, Array.ConvertAll(fields, f => f with { Value = f.Value.Remap(map) }));
+
+        public override void Check(Location at)
+        {
+            if (typeof(ISceneChecked).IsAssignableFrom(type))
+            {
+                var probe = (ISceneChecked)Activator.CreateInstance(type)!;
+                foreach (var f in fields)
+                    if (f.Value is Constant c) f.Member.Set(probe, c.Value);
+                if (probe.Check(ReferenceType) is { } problem) throw at.Fail(problem);
+            }
+            foreach (var f in fields) f.Value.Check(at.WithField(f.Label));
+        }
+
+        private Type? ReferenceType(string member)
+        {
+            foreach (var f in fields)
+                if (f.Member.Name == member && f.Value is Reference { Target: { } target, ComponentPosition: >= 0 } r)
+                    return target.Components[r.ComponentPosition].Type;
+            return null;
+        }
     }
 
     /// <summary>An object, or with a component position the component at that place on it; resolved once the whole file is read.</summary>

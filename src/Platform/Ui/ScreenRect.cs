@@ -17,6 +17,14 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
         point.X >= MathF.Min(X, X + Width) && point.X < MathF.Max(X, X + Width)
         && point.Y >= MathF.Min(Y, Y + Height) && point.Y < MathF.Max(Y, Y + Height);
 
+    /// <summary>The overlap of two rects; zero size when they do not overlap.</summary>
+    public static ScreenRect Intersect(ScreenRect a, ScreenRect b)
+    {
+        var min = Vector2.Max(Vector2.Min(a.Min, a.Max), Vector2.Min(b.Min, b.Max));
+        var max = Vector2.Min(Vector2.Max(a.Min, a.Max), Vector2.Max(b.Min, b.Max));
+        return FromMinMax(min, Vector2.Max(min, max));
+    }
+
     public static ScreenRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
     public override string ToString() => $"({X:0.##}, {Y:0.##}, {Width:0.##} x {Height:0.##})";

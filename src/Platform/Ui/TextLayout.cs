@@ -14,11 +14,22 @@ public sealed class TextLayout
         public float Advance;
         public float Size;
         public Color Color;
+        public int Source;  // index of its first char in the runs' text, one run after another
+        public float X;
+        public int Line;
+    }
+
+    private struct LinePlace
+    {
+        public float X;
+        public float Top;
+        public float Height;
     }
 
     private Item[] items = new Item[64];
     private int itemCount;
     private (int Start, int End)[] lines = new (int, int)[8];
+    private LinePlace[] linePlaces = new LinePlace[8];
     private PlacedGlyph[] glyphs = new PlacedGlyph[64];
 
     public int GlyphCount { get; private set; }
@@ -40,6 +51,7 @@ public sealed class TextLayout
     private void Flatten(IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure)
     {
         itemCount = 0;
+        int source = 0;
         for (int r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
@@ -49,6 +61,7 @@ public sealed class TextLayout
             for (int i = 0; i < text.Length; i++)
             {
                 int cp = text[i];
+                int at = source + i;
                 if (cp == '\r') continue;
                 if (cp == '\t') cp = ' ';
                 if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
@@ -63,8 +76,11 @@ public sealed class TextLayout
                     Advance = cp == '\n' ? 0f : measure.Advance(cp, size, style.Bold),
                     Size = size,
                     Color = color,
+                    Source = at,
+                    Line = -1,  // stays so for a newline and a space a line was broken at
                 };
             }
+            source += text.Length;
         }
     }
 
@@ -111,7 +127,11 @@ public sealed class TextLayout
 
     private void AddLine(int start, int end)
     {
-        if (LineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
+        if (LineCount == lines.Length)
+        {
+            Array.Resize(ref lines, lines.Length * 2);
+            Array.Resize(ref linePlaces, lines.Length);
+        }
         lines[LineCount++] = (start, end);
     }
 
@@ -134,10 +154,13 @@ public sealed class TextLayout
         {
             Measure(l, style, measure, out float width, out float ascent, out float height);
             float x = (style.BoxWidth - width) * hx;
+            linePlaces[l] = new LinePlace { X = x, Top = top, Height = height };
             var (start, end) = lines[l];
             for (int i = start; i < end; i++)
             {
-                ref readonly var item = ref items[i];
+                ref var item = ref items[i];
+                item.X = x;
+                item.Line = l;
                 if (item.Codepoint != ' ' && item.Codepoint != 0xA0 && item.Codepoint != '\n')
                 {
                     if (GlyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);
@@ -148,6 +171,42 @@ public sealed class TextLayout
             }
             top += height;
         }
+    }
+
+    /// <summary>
+    /// Where a text cursor before the char at <paramref name="charIndex"/> stands (an index past
+    /// the end puts it after the last character): x and the line's top from the top-left of the
+    /// box, y down, and the line's height. The index counts the chars of the runs' texts, one run
+    /// after another; for a label shown as typed, that is the index into its text.
+    /// </summary>
+    public void GetCaret(int charIndex, out float x, out float top, out float height)
+    {
+        top = height = x = 0f;
+        if (LineCount == 0) return;
+        int line = 0;
+        x = linePlaces[0].X;
+        for (int i = 0; i < itemCount; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Source >= charIndex)
+            {
+                if (item.Line >= 0) { line = item.Line; x = item.X; }
+                break;
+            }
+            if (item.Line >= 0)
+            {
+                line = item.Line;
+                x = item.X + item.Advance;
+            }
+            else if (line + 1 < LineCount)
+            {
+                // After a newline or a space the line was broken at: the next line's start.
+                line++;
+                x = linePlaces[line].X;
+            }
+        }
+        top = linePlaces[line].Top;
+        height = linePlaces[line].Height;
     }
 
     private void Measure(int line, in TextStyle style, ITextMeasure measure, out float width, out float ascent, out float height)

@@ -1,35 +1,66 @@
-using MiniGolf.Platform.Scenes;
-
 namespace MiniGolf.Platform.Ui;
 
-/// <summary>A control that runs its listeners when clicked.</summary>
-public sealed class UiButton : Component
+/// <summary>
+/// A press-and-release control. A click (release over the button of a press that began on it)
+/// calls the scene's <see cref="OnClick"/> bindings, then the code's listeners. The target
+/// image (the image on the button's object unless the file names another) is tinted by the
+/// state: normal, highlighted under the pointer, pressed, disabled when not interactable. The
+/// tint multiplies the image's own colour, so code may colour the image freely.
+/// </summary>
+public sealed class UiButton : UiControl
 {
-    private readonly List<Action> listeners = new();
+    private Action?[] bound = [];
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>The image tinted by the button's state; the image on the button's own object when none is given.</summary>
+    public UiImage? TargetImage { get; set; }
 
-    /// <summary>Calls bound in the scene, run after the listeners added in code.</summary>
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Methods the scene file connects to the click; read when the button is created.</summary>
     public List<UiBinding> OnClick { get; set; } = new();
+
+    /// <summary>Raised on every click, after the scene's bindings.</summary>
+    public event Action? Clicked;
+
+    public void AddListener(Action listener) => Clicked += listener;
+
+    public void RemoveListener(Action listener) => Clicked -= listener;
+
+    /// <summary>Removes the listeners added in code; the scene's bindings stay.</summary>
+    public void RemoveAllListeners() => Clicked = null;
+
+    /// <summary>Clicks the button as the pointer would: nothing happens unless it is shown and interactable.</summary>
+    public bool Click()
+    {
+        if (!IsActiveAndEnabled || !Interactable) return false;
+        for (int i = 0; i < bound.Length; i++) bound[i]?.Invoke();
+        Clicked?.Invoke();
+        return true;
+    }
 
     protected override void OnCreate()
     {
-        foreach (var binding in OnClick)
-        {
-            var problem = binding.Resolve();
-            if (problem != null) Log.Error($"button {Owner.Path}: {problem}");
-        }
+        TargetImage ??= GetComponent<UiImage>();
+        bound = new Action?[OnClick.Count];
+        for (int i = 0; i < bound.Length; i++) bound[i] = OnClick[i]?.BindPlain(this, $"{nameof(OnClick)}[{i}]");
+        ApplyTint();
     }
 
-    public void AddListener(Action listener) => listeners.Add(listener);
+    protected override void OnEnable() => ApplyTint();
 
-    public void RemoveAllListeners() => listeners.Clear();
+    protected override void OnStateChanged() => ApplyTint();
 
-    /// <summary>Clicks the button as the pointer would: nothing happens while it is hidden or not interactable.</summary>
-    public void Click()
+    protected internal override void OnPointerClick(in UiPointerEvent e) => Click();
+
+    private void ApplyTint()
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
-        for (int i = 0; i < listeners.Count; i++) listeners[i]();
-        for (int i = 0; i < OnClick.Count; i++) OnClick[i].Invoke();
+        if (TargetImage == null) return;
+        TargetImage.Tint = !Interactable ? DisabledColor
+            : IsPressed && IsHovered ? PressedColor
+            : IsHovered || IsPressed ? HighlightedColor
+            : NormalColor;
     }
 }

@@ -7,6 +7,15 @@ public sealed class UiImage : Component
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Multiplies <see cref="Color"/> when drawn: a button's hover and press tint, kept apart so
+    /// that code colouring the image and the button's states never overwrite each other.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The colour drawn: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawnColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
+
     /// <summary>Content-relative path of the picture; none draws the plain colour.</summary>
     public string? Picture { get; set; }
 

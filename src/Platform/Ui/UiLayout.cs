@@ -46,12 +46,23 @@ public static class UiLayout
     {
         if (visitObject) visitor.Visit(obj, placement);
         var children = obj.Children;
+        if (children.Count == 0) return;
+        var inner = ForChildren(obj, placement);
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
-            WalkChildren(child, PlaceChild(child, placement), visitor, visitObject: true);
+            WalkChildren(child, PlaceChild(child, inner), visitor, visitObject: true);
         }
+    }
+
+    /// <summary>The placement the object's children are laid out in: its own, clipped to its rect when it clips them.</summary>
+    private static UiPlacement ForChildren(SceneObject obj, in UiPlacement placement)
+    {
+        var rect = obj.GetComponent<UiRect>();
+        if (rect == null || !rect.ClipChildren || !rect.Enabled) return placement;
+        var own = placement.ScreenRect;
+        return placement with { Clip = placement.Clip is { } outer ? ScreenRect.Intersect(outer, own) : own };
     }
 
     /// <summary>Places one object from its canvas down; false when it is on no canvas.</summary>
@@ -59,7 +70,7 @@ public static class UiLayout
     {
         if (obj.Parent != null && TryPlace(obj.Parent, screenSize, out var parent))
         {
-            placement = PlaceChild(obj, parent);
+            placement = PlaceChild(obj, ForChildren(obj.Parent, parent));
             return true;
         }
         var canvas = obj.GetComponent<Canvas>();
@@ -99,6 +110,6 @@ public static class UiLayout
         var transform = scale == Vector2.One
             ? parent.Transform
             : parent.Transform.ScaledAbout(layout.Min + layout.Size * pivot, scale);
-        return new UiPlacement(layout, transform, parent.CanvasScale);
+        return new UiPlacement(layout, transform, parent.CanvasScale, parent.Clip);
     }
 }

@@ -2,10 +2,15 @@ namespace MiniGolf.Platform.Ui;
 
 /// <summary>
 /// Where a UI object is: its rect in layout units (reference pixels of its canvas, before its
-/// own and its parents' scale) and the transform from layout units to screen pixels.
+/// own and its parents' scale) and the transform from layout units to screen pixels. Inside a
+/// rect that clips its children, <see cref="Clip"/> is the part of the screen the object may be
+/// drawn on and pressed in.
 /// </summary>
-public readonly record struct UiPlacement(ScreenRect LayoutRect, UiTransform Transform, float CanvasScale)
+public readonly record struct UiPlacement(ScreenRect LayoutRect, UiTransform Transform, float CanvasScale, ScreenRect? Clip = null)
 {
     /// <summary>The rect on the screen, in pixels, y up from the bottom-left corner.</summary>
     public ScreenRect ScreenRect => Transform.Apply(LayoutRect);
+
+    /// <summary>The object's own scale and its parents', without the canvas's: (1, 1) unless something is scaled or folded.</summary>
+    public System.Numerics.Vector2 RelativeScale => Transform.Scale / CanvasScale;
 }

@@ -21,6 +21,9 @@ public sealed class UiRect : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>What is below this object is drawn, and takes presses, only inside this rect (a scroll view's viewport).</summary>
+    public bool ClipChildren { get; set; }
+
     /// <summary>Anchors spanning the whole parent with no margin.</summary>
     public void Stretch()
     {

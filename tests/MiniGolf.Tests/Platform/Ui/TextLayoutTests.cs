@@ -120,4 +120,28 @@ public class TextLayoutTests
         Assert.Equal(3, label.GetLayout(Mono, style).GlyphCount);
         Assert.Equal(20f, label.GetLayout(Mono, style with { FontSize = 40 }).Glyphs[1].X);
     }
+
+    // "a😀 b\nc", each character 10 wide and lines 20 high: chars a 0, emoji 1-2, space 3, b 4, newline 5, c 6.
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 10, 0)]
+    [InlineData(3, 20, 0)]
+    [InlineData(5, 40, 0)]   // before the newline: the end of the first line
+    [InlineData(6, 0, 20)]
+    [InlineData(7, 10, 20)]  // past the end
+    public void The_caret_stands_before_the_character_at_its_index(int index, float x, float top)
+    {
+        var layout = new TextLayout();
+        layout.Build([new TextRun("a\U0001F600 b\nc", null)], new TextStyle(20, Color.White), Mono);
+        layout.GetCaret(index, out float cx, out float ctop, out float height);
+        Assert.Equal((x, top, 20f), (cx, ctop, height));
+    }
+
+    [Fact]
+    public void The_caret_of_an_empty_centred_text_is_in_the_middle()
+    {
+        var layout = Lay("", width: 100, height: 50, alignment: TextAlignment.Center);
+        layout.GetCaret(0, out float x, out float top, out float height);
+        Assert.Equal((50f, 15f, 20f), (x, top, height));
+    }
 }

@@ -65,14 +65,32 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void A_folded_menu_entry_takes_no_press_beside_its_thin_line()
+    public void A_folded_menu_entry_and_what_is_in_it_take_no_press_at_all()
     {
         using var t = new TestHost();
         var canvas = Canvas(t.NewScene());
+        var behind = Box(canvas, "Behind", Vector2.Zero, new(300, 300));
+        Image(behind);
         var entry = Box(canvas, "Entry", Vector2.Zero, new(300, 300));
         Image(entry);
+        Image(Box(entry, "Icon", Vector2.Zero, new(100, 100)));
         entry.LocalScale = new Vector3(1, 0.01f, 1);
-        Assert.Null(UiHitTest.Topmost(t.Host, Centre + new Vector2(0, 50)));
-        Assert.NotNull(UiHitTest.Topmost(t.Host, Centre));
+        Assert.Same(behind.GetComponent<UiRect>(), UiHitTest.Topmost(t.Host, Centre));
+
+        entry.LocalScale = new Vector3(0.5f, 1, 1);
+        Assert.Equal("Canvas/Entry/Icon", UiHitTest.Topmost(t.Host, Centre)?.Owner.Path);
+    }
+
+    [Fact]
+    public void A_rect_that_clips_its_children_keeps_presses_outside_it_from_them()
+    {
+        using var t = new TestHost();
+        var canvas = Canvas(t.NewScene());
+        var viewport = Box(canvas, "Viewport", Vector2.Zero, new(300, 300));
+        viewport.GetComponent<UiRect>()!.ClipChildren = true;
+        var row = Box(viewport, "Row", new(0, 200), new(300, 200));
+        Image(row);
+        Assert.Equal("Canvas/Viewport/Row", UiHitTest.Topmost(t.Host, Centre + new Vector2(0, 90))?.Owner.Path);
+        Assert.Null(UiHitTest.Topmost(t.Host, Centre + new Vector2(0, 110)));   // the row's part above the viewport
     }
 }
