@@ -69,6 +69,7 @@ public sealed partial class GameManager
         MenuSounds.ClickTwo();
         UI_MenuManager.instance?.HideModalWindow();
         players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_regular_autoPlayer"), true));
+        UI_PlayerList.instance?.FillUIPlayerList();
         StartRegularPlay();
     }
 

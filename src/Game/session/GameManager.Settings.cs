@@ -63,7 +63,8 @@ public sealed partial class GameManager
 
     private void ApplySettingsToPanel()
     {
-        // The settings panel arrives with the menu panels; until then the record is loaded alone.
-        Log.Info("No Settings List found - are you debugging?");
+        var panel = Ui.UI_SettingsList.instance;
+        if (panel != null) panel.ApplySettings();
+        else Log.Info("No Settings List found - are you debugging?");
     }
 }

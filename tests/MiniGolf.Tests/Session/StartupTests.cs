@@ -65,7 +65,10 @@ public class StartupTests
         Assert.Equal(("Ann", 12, 40), (ann.playerName, ann.totalAttempts, ann.totalPuttsEver));
         Assert.Equal(6, s.Game.gameSettings.maxPuttsPerHole.Value);
         Assert.DoesNotContain(s.Test.Log.Entries, e => e.Level != MiniGolf.Platform.Diagnostics.LogLevel.Info);
-        Assert.True(s.Test.Log.Contains("No Settings List found - are you debugging?"));
+        var panel = MiniGolf.Game.Ui.UI_SettingsList.instance!;
+        Assert.Equal([-1f, -2f, -3f, -4f, -5f], panel.audioVolumeSliders.Select(v => v.Value));
+        Assert.Equal(6f, panel.maxAttemptsSlider!.Value);
+        Assert.True(s.Test.Host.Audio.Mixer.TryGetFloat("MusicVolume", out var music) && music == -5f);
 
         s.Game.ExitFromMenu();
         Assert.Equal(OnePlayer, File.ReadAllText(s.PlayersPath));
@@ -163,7 +166,7 @@ public class StartupTests
         using var s = new GameScenario();
         s.WriteData("settings.json", "{\"maxPuttsPerHole\":{\"m_Value\":3}}");
         s.LoadMenu();
-        var label = s.Menu!.Find("MenuCanvas/Menu/SettingsPanel/Content/PuttLimit")!.GetComponent<MiniGolf.Platform.Ui.UiText>()!;
+        var label = s.Menu!.Find("MenuCanvas/Menu/SettingsPanel/Content/PuttLimitRow/Label")!.GetComponent<MiniGolf.Platform.Ui.UiText>()!;
         Assert.Equal("Putt limit: 8", label.Text);
         s.RunFrames(1);
         Assert.Equal("Putt limit: 3", label.Text);

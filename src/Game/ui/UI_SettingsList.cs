@@ -1,0 +1,97 @@
+using MiniGolf.Game.Session;
+using MiniGolf.Platform.Audio;
+using MiniGolf.Platform.Ui;
+
+namespace MiniGolf.Game.Ui;
+
+/// <summary>
+/// The settings panel: five volume sliders in decibels and the putt-limit slider, kept in step
+/// with the audio mixer and the settings record. The file follows when the panel folds away.
+/// </summary>
+public sealed class UI_SettingsList : UI_SliderList
+{
+    public static UI_SettingsList? instance;
+
+    /// <summary>The mixer's volume parameters, by mixer number.</summary>
+    public static readonly string[] MixerParameters = ["MasterVolume", "AmbienceVolume", "EffectsVolume", "AudienceVolume", "MusicVolume"];
+
+    public AudioSource? masterVolume;
+    public AudioSource? ambienceVolume;
+    public AudioSource? sfxVolume;
+    public AudioSource? audienceVolume;
+    public AudioSource? musicVolume;
+    public List<UiSlider> audioVolumeSliders = new();
+    public UiText? maxAttemptsInfoText;
+    public UiSlider? maxAttemptsSlider;
+
+    private AudioMixer Mixer => Host.Audio.Mixer;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        for (int n = 0; n < audioVolumeSliders.Count; n++)
+        {
+            int mixerNumber = n;
+            audioVolumeSliders[n].ValueChanged += _ => AudioSettingsChanged(mixerNumber);
+        }
+        if (maxAttemptsSlider != null) maxAttemptsSlider.ValueChanged += MaxAttemptsSliderChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Puts a freshly loaded settings record on the sliders and the mixer (while the game starts).</summary>
+    public void ApplySettings()
+    {
+        var settings = GameManager.instance!.gameSettings;
+        for (int n = 0; n < MixerParameters.Length && n < audioVolumeSliders.Count; n++)
+        {
+            var slider = audioVolumeSliders[n];
+            slider.Value = VolumeOf(settings, n);
+            Mixer.SetFloat(MixerParameters[n], slider.Value);
+        }
+        if (maxAttemptsSlider != null)
+        {
+            maxAttemptsSlider.Value = settings.maxPuttsPerHole.Value;
+            MaxAttemptsSliderChanged(maxAttemptsSlider.Value);
+        }
+    }
+
+    public void AudioSettingsChanged(int mixerNumber)
+    {
+        var game = GameManager.instance;
+        if (game == null || game.gameMode == GameManager.GameMode.INIT) return;
+        if (mixerNumber < 0 || mixerNumber >= MixerParameters.Length || mixerNumber >= audioVolumeSliders.Count) return;
+        float value = audioVolumeSliders[mixerNumber].Value;
+        Mixer.SetFloat(MixerParameters[mixerNumber], value);
+        var settings = game.gameSettings;
+        switch (mixerNumber)
+        {
+            case 0: settings.masterVolume = value; masterVolume?.Play(); break;
+            case 1: settings.ambienceVolume = value; ambienceVolume?.Play(); break;
+            case 2: settings.effectsVolume = value; sfxVolume?.Play(); break;
+            case 3: settings.audienceVolume = value; audienceVolume?.Play(); break;
+            case 4: settings.musicVolume = value; break;
+        }
+    }
+
+    /// <summary>The putt limit is a whole number: 5.9 on the slider is a limit of 5.</summary>
+    public void MaxAttemptsSliderChanged(float newMaxAttempts)
+    {
+        var game = GameManager.instance;
+        if (game != null) game.gameSettings.maxPuttsPerHole.Value = (int)newMaxAttempts;
+    }
+
+    public override void OnSlideIn() => GameManager.instance?.SaveSettings();
+
+    private static float VolumeOf(Data.SerializedSettings s, int mixerNumber) => mixerNumber switch
+    {
+        0 => s.masterVolume,
+        1 => s.ambienceVolume,
+        2 => s.effectsVolume,
+        3 => s.audienceVolume,
+        _ => s.musicVolume,
+    };
+}
