@@ -1,0 +1,123 @@
+using MiniGolf.Game.Ui;
+using MiniGolf.Platform.Input;
+using MiniGolf.Platform.Ui;
+using MiniGolf.Tests.Support;
+
+namespace MiniGolf.Tests.Ui;
+
+public class PlayerListTests
+{
+    private const string Three =
+        """{"stats":[{"bActive":true,"playerName":"Ann","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":1,"totalHolesEver":0},""" +
+        """{"bActive":false,"playerName":"Bob","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":2,"totalHolesEver":0},""" +
+        """{"bActive":true,"playerName":"<color=#FF0000>x</color>","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":3,"totalHolesEver":0}]}""";
+
+    private static GameScenario Menu(string? players = null)
+    {
+        var s = new GameScenario();
+        if (players != null) s.WriteData("players.json", players);
+        s.LoadMenu().RunFrames(120);
+        return s;
+    }
+
+    private static UI_PlayerList List => UI_PlayerList.instance!;
+    private static UiInputField NameField(int i) => List.uiPlayerItems[i].GetComponentInChildren<UiInputField>()!;
+    private static UiButton Button(int item, int which)
+    {
+        var buttons = new List<UiButton>();
+        List.uiPlayerItems[item].GetComponentsInChildren(buttons);
+        return buttons[which];
+    }
+
+    [Fact]
+    public void A_new_player_types_a_name_with_umlauts_and_an_emoji_and_it_is_saved_when_editing_ends()
+    {
+        using var s = Menu();
+        List.AddNewPlayerClick();
+        var field = NameField(0);
+        Assert.True(field.IsFocused);
+        var added = Assert.Single(s.Game.players.stats);
+        Assert.True(added.bActive);
+        Assert.Equal("", added.playerName);
+        Assert.False(File.Exists(s.PlayersPath));
+
+        s.Test.Host.Input.AddTypedText("Jörg Müß 🏌️");
+        s.RunFrames(1);
+        s.Test.Host.Input.AddPressedKey(Key.Enter);
+        s.RunFrames(1);
+
+        Assert.False(field.IsFocused);
+        Assert.Equal("Jörg Müß 🏌️", s.Game.players.stats[0].playerName);
+        Assert.Contains("\"playerName\":\"Jörg Müß 🏌️\"", File.ReadAllText(s.PlayersPath));
+        Assert.True(s.Test.Log.Contains("changed Name to: Jörg Müß 🏌️"));
+    }
+
+    [Fact]
+    public void Names_are_shown_as_typed_and_never_as_markup()
+    {
+        using var s = Menu(Three);
+        var label = NameField(2).TextLabel!;
+        Assert.Equal("<color=#FF0000>x</color>", label.Text);
+        Assert.False(label.RichText);
+    }
+
+    [Fact]
+    public void Toggling_switches_colours_and_label_and_writes_nothing()
+    {
+        using var s = Menu(Three);
+        var before = File.ReadAllText(s.PlayersPath);
+        var toggle = Button(0, 1);
+        var label = toggle.Owner.GetComponentInChildren<UiText>()!;
+        Assert.Equal(UI_PlayerList.ActiveColor, toggle.GetComponent<UiImage>()!.Color);
+        Assert.Equal("active", label.Text);
+        Assert.Equal(UI_PlayerList.InactiveColor, Button(1, 1).GetComponent<UiImage>()!.Color);
+        Assert.Equal(UI_PlayerList.GreyedColor, NameField(1).GetComponent<UiImage>()!.Color);
+
+        toggle.Click();
+        Assert.False(s.Game.players.stats[0].bActive);
+        Assert.Equal(UI_PlayerList.InactiveColor, toggle.GetComponent<UiImage>()!.Color);
+        Assert.Equal("inactive", label.Text);
+        Assert.Equal(UI_PlayerList.GreyedColor, List.uiPlayerItems[0].GetComponent<UiImage>()!.Color);
+
+        toggle.Click();
+        Assert.True(s.Game.players.stats[0].bActive);
+        Assert.Equal("active", label.Text);
+        Assert.Equal(UI_PlayerList.ActiveItemColor, List.uiPlayerItems[0].GetComponent<UiImage>()!.Color);
+        Assert.Equal(before, File.ReadAllText(s.PlayersPath));
+    }
+
+    [Fact]
+    public void Removing_the_second_of_three_after_the_question_rebuilds_the_list_and_saves_two()
+    {
+        using var s = Menu(Three);
+        Button(1, 0).Click();
+        var window = UI_MenuManager.instance!.modalWindow!;
+        Assert.True(window.Owner.ActiveSelf);
+        window.footerButtons[0].Click();
+        s.RunFrames(30);
+
+        Assert.Equal(2, List.uiPlayerItems.Count);
+        Assert.Equal(["Ann", "<color=#FF0000>x</color>"], s.Game.players.stats.Select(p => p.playerName));
+        Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(s.PlayersPath), "playerName").Count);
+
+        // The former third player now answers at position 1.
+        Button(1, 1).Click();
+        Assert.False(s.Game.players.stats[1].bActive);
+        Assert.True(s.Game.players.stats[0].bActive);
+    }
+
+    [Fact]
+    public void Answering_no_to_the_removal_changes_nothing()
+    {
+        using var s = Menu(Three);
+        var before = File.ReadAllText(s.PlayersPath);
+        Button(1, 0).Click();
+        UI_MenuManager.instance!.modalWindow!.footerButtons[1].Click();
+        s.RunFrames(30);
+        Assert.Equal(3, List.uiPlayerItems.Count);
+        Assert.Equal(3, s.Game.players.stats.Count);
+        Assert.Equal(before, File.ReadAllText(s.PlayersPath));
+        Assert.True(s.Test.Log.Contains("NONONONONONO!0"));
+        Assert.False(UI_MenuManager.instance!.modalWindow!.Owner.ActiveSelf);
+    }
+}
