@@ -70,6 +70,7 @@ public sealed partial class TouchManager
             bTouchDown = true;
             bJustTouched = phase == TouchPhase.Began;
             bTouchUp = phase == TouchPhase.Ended;
+            PressOnControlIsNoAim();
             return;
         }
         bTouchDown = input.MouseButtonHeld;
@@ -85,6 +86,16 @@ public sealed partial class TouchManager
             bTouchUp = false;
         }
         bJustTouched = input.MouseButtonDown;
+        PressOnControlIsNoAim();
+    }
+
+    /// <summary>
+    /// A press that lands on a control of the overlay (the menu button, a panel tab) is that
+    /// control's, not the start of an aim; it is treated like a press made while not ready.
+    /// </summary>
+    private void PressOnControlIsNoAim()
+    {
+        if (bJustTouched && Host.Ui.PressedControl != null) bJustTouched = false;
     }
 
     /// <summary>Screen pixels, y up from the bottom-left corner.</summary>
