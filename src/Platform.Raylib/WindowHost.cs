@@ -32,6 +32,7 @@ public class WindowHost : GameHost
     private long lastFrameTicks = -1;
     private int pacedFrameRate = int.MinValue;
     private bool firstFrameDrawn;
+    private string? pendingScreenshot;
     private bool disposed;
 
     public WindowHost(HostOptions options, WindowOptions? window = null) : base(options)
@@ -139,6 +140,11 @@ public class WindowHost : GameHost
         renderer.Draw(this, Input.ScreenSize);
         bool screenshot = window.ScreenshotPath != null && Time.FrameCount >= Math.Max(window.ScreenshotFrame, 1);
         if (screenshot) SaveScreenshot(window.ScreenshotPath!);
+        if (pendingScreenshot != null)
+        {
+            SaveScreenshot(pendingScreenshot);
+            pendingScreenshot = null;
+        }
         EndDrawing();
         if (!firstFrameDrawn)
         {
@@ -147,6 +153,9 @@ public class WindowHost : GameHost
         }
         if (screenshot) Quit();
     }
+
+    /// <summary>Saves the next drawn frame as a PNG, for tools that walk through the game.</summary>
+    public void SaveScreenshotAfterNextFrame(string path) => pendingScreenshot = path;
 
     /// <summary>The 3D view, drawn under the canvases.</summary>
     protected virtual void DrawWorld() { }
