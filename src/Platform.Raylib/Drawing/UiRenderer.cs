@@ -38,6 +38,10 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         var text = obj.GetComponent<UiText>();
         bool caret = focused != null && text != null && focused.TextLabel == text && text.Enabled;
         if ((image == null || !image.Enabled) && (text == null || !text.Enabled || text.Text.Length == 0) && !caret) return;
+        // A folded object (a collapsed menu entry, the loading screen opened over a course) is
+        // not drawn, as it takes no presses: a sliver of it would show as a stray line.
+        var scale = placement.RelativeScale;
+        if (MathF.Abs(scale.X) <= UiHitTest.MinPressScale || MathF.Abs(scale.Y) <= UiHitTest.MinPressScale) return;
         SetScissor(placement.Clip);
         if (placement.Clip is { Width: <= 0f } or { Height: <= 0f }) return;
         if (image != null && image.Enabled) DrawImage(image, placement);
