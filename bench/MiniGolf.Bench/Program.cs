@@ -9,6 +9,10 @@ public static class Program
                                               (default scenes/Menu.json; a scene built in code when missing)
           first-frame [--runs N]              time from starting the app to its first drawn frame
                                               (needs a display: under a headless machine use xvfb-run -a)
+          window-frame [SCENE] [--frames N] [--rounds N]
+                                              frame time of the window host drawing a course scene (default
+                                              scenes/dev/Demo3D.json) against a bare Raylib loop drawing the
+                                              same meshes, and the host's bytes allocated per frame (needs a display)
         """;
 
     public static int Main(string[] args)
@@ -24,6 +28,7 @@ public static class Program
             {
                 "headless-fps" => HeadlessFps.Run(args[1..]),
                 "first-frame" => FirstFrame.Run(args[1..]),
+                "window-frame" => WindowFrame.Run(args[1..]),
                 _ => throw new ArgumentException($"unknown benchmark \"{args[0]}\""),
             };
         }

@@ -9,6 +9,10 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
     public bool Verbose { get; private set; }
+
+    /// <summary>A scene file to load in place of the menu scene, by its path in the content folder.</summary>
+    public string? Scene { get; private set; }
+
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 30;
     public bool ReportFirstFrame { get; private set; }
@@ -21,6 +25,8 @@ public sealed class CommandLine
           --frames N          run N frames, then exit with code 0
           --data-dir DIR      keep the players, settings and log files in DIR
           --verbose           show every log line on the terminal, not only warnings and errors
+          --scene PATH        load the scene file PATH of the content folder (scenes/dev/Demo3D.json)
+                              instead of the menu scene, for looking at a course or a test scene
           --screenshot FILE   save a picture of the window to FILE (PNG) after --screenshot-frame frames
           --screenshot-frame N  the frame for --screenshot (default 30)
           --report-first-frame  print the time from process start to the first drawn frame
@@ -47,6 +53,7 @@ public sealed class CommandLine
                 case "--frames": c.Frames = Number("--frames"); break;
                 case "--data-dir": c.DataDir = Value(); break;
                 case "--verbose": c.Verbose = true; break;
+                case "--scene": c.Scene = Value(); break;
                 case "--screenshot": c.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": c.ScreenshotFrame = Number("--screenshot-frame"); break;
                 case "--report-first-frame": c.ReportFirstFrame = true; break;

@@ -5,7 +5,7 @@ using MiniGolf.Platform.SceneFiles;
 
 namespace MiniGolf.App;
 
-/// <summary>Picks the host from the command line, starts the menu scene and runs it.</summary>
+/// <summary>Picks the host from the command line, starts the menu scene (or the scene asked for) and runs it.</summary>
 public static class Launcher
 {
     public static int Run(string[] args)
@@ -29,7 +29,7 @@ public static class Launcher
         using var host = CreateHost(options, hostOptions);
         if (host == null) return 1;
         GameSetup.Attach(host);
-        try { host.LoadSceneNow(GameSetup.MenuScene); }
+        try { host.LoadSceneNow(options.Scene ?? GameSetup.MenuScene); }
         catch (SceneFileException e)
         {
             host.Log.Error(e.Message);

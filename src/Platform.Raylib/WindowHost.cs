@@ -3,6 +3,7 @@ using System.Numerics;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Raylib.Drawing;
+using MiniGolf.Platform.Raylib.Drawing3D;
 using MiniGolf.Platform.Raylib.Fonts;
 using MiniGolf.Platform.Raylib.Input;
 using Raylib_cs;
@@ -28,6 +29,7 @@ public class WindowHost : GameHost
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
     private readonly UiRenderer renderer;
+    private readonly WorldRenderer world;
     private readonly TouchTracker touchTracker = new();
     private long lastFrameTicks = -1;
     private int pacedFrameRate = int.MinValue;
@@ -46,7 +48,8 @@ public class WindowHost : GameHost
             // fontconfig answers while the window opens.
             fontFiles = Task.Run(FontFiles.Find);
             RaylibLog.Apply(options.Verbose);
-            SetConfigFlags(ConfigFlags.ResizableWindow);
+            // Multisampling where the driver offers it; the shapes' own feathered edges cover the rest.
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             InitWindow(this.window.Width, this.window.Height, this.window.Title);
             if (!IsWindowReady())
                 throw new WindowUnavailableException("cannot open a window: no display or no OpenGL (under a headless machine use xvfb-run, or --headless)");
@@ -63,16 +66,20 @@ public class WindowHost : GameHost
         textures = new TextureCache(options.ContentFolder, Log);
         renderer = new UiRenderer(fonts, textures);
         Ui.Clipboard = new RaylibClipboard();
+        world = new WorldRenderer(Log, textures, fonts, this.window.Shadows);
         ClearColor = this.window.ClearColor;
         Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Log.Info($"Window opened: {GetScreenWidth()}x{GetScreenHeight()}");
     }
 
-    /// <summary>The colour behind everything, starting as the window options give it.</summary>
+    /// <summary>The colour behind everything when no camera gives one, starting as the window options give it.</summary>
     public Color ClearColor { get; set; }
 
     public FontLibrary Fonts => fonts;
     public TextureCache Textures => textures;
+
+    /// <summary>The 3D pass: what it collected this frame, its meshes on the GPU and its shader.</summary>
+    public WorldRenderer World => world;
 
     protected override float NextFrameTime()
     {
@@ -134,8 +141,9 @@ public class WindowHost : GameHost
 
     protected override void Draw()
     {
+        world.Collect(Scenes.Loaded);
         BeginDrawing();
-        ClearBackground(UiRenderer.ToRaylib(ClearColor));
+        ClearBackground(UiRenderer.ToRaylib(world.ClearColor ?? ClearColor));
         DrawWorld();
         renderer.Draw(this, Input.ScreenSize);
         bool screenshot = window.ScreenshotPath != null && Time.FrameCount >= Math.Max(window.ScreenshotFrame, 1);
@@ -157,8 +165,12 @@ public class WindowHost : GameHost
     /// <summary>Saves the next drawn frame as a PNG, for tools that walk through the game.</summary>
     public void SaveScreenshotAfterNextFrame(string path) => pendingScreenshot = path;
 
-    /// <summary>The 3D view, drawn under the canvases.</summary>
-    protected virtual void DrawWorld() { }
+    /// <summary>The 3D view and the screen overlay's shapes, drawn under the canvases.</summary>
+    protected virtual void DrawWorld()
+    {
+        world.Draw(Input.ScreenSize);
+        world.DrawOverlay(Input.ScreenSize);
+    }
 
     private void SaveScreenshot(string path)
     {
@@ -193,6 +205,7 @@ public class WindowHost : GameHost
         if (disposed) return;
         disposed = true;
         // Everything on the GPU goes before the window and its OpenGL context.
+        world.Dispose();
         textures.Dispose();
         fonts.Dispose();
         base.Dispose();

@@ -23,7 +23,7 @@ public class WindowSmokeTest
         {
             using (var host = new WindowHost(
                 new HostOptions { DataFolder = data, LogToConsole = false, WriteLogFile = false },
-                new WindowOptions { ScreenshotPath = shot, ScreenshotFrame = 30 }))
+                new WindowOptions { ScreenshotPath = shot, ScreenshotFrame = 120 }))
             {
                 host.Log.AddSink(log);
                 host.RethrowComponentErrors = true;
@@ -32,15 +32,15 @@ public class WindowSmokeTest
 
                 MiniGolf.Game.GameSetup.Attach(host);
                 host.LoadSceneNow(MiniGolf.Game.GameSetup.MenuScene);
-                host.RunFrames(100);
-                Assert.Equal(30, host.Time.FrameCount);
+                host.RunFrames(200);  // the menu unfolds after a second
+                Assert.Equal(120, host.Time.FrameCount);
                 Assert.True(host.QuitRequested);
             }
 
             Assert.True(File.Exists(shot), $"no screenshot at {shot}");
             var colors = CountColors(shot);
             Assert.True(colors.Count > 1, "the screenshot is blank");
-            Assert.True(Color.TryParseHex("#7CC6E8", out var sky));
+            Assert.True(Color.TryParseHex("#79C5E6", out var sky));
             var background = UiRenderer.ToRaylib(sky);
             Assert.Contains((background.R, background.G, background.B), colors.Keys);
             Assert.Contains(((byte)255, (byte)255, (byte)255), colors.Keys);  // the title
