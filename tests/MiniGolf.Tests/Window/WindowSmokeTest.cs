@@ -1,56 +1,62 @@
-using System.Numerics;
+using System.Diagnostics;
 using MiniGolf.Platform;
-using MiniGolf.Platform.Diagnostics;
-using MiniGolf.Platform.Hosting;
-using MiniGolf.Platform.Raylib;
 using MiniGolf.Platform.Raylib.Drawing;
-using MiniGolf.Platform.Scenes;
-using MiniGolf.Platform.Ui;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace MiniGolf.Tests.Window;
 
+/// <summary>
+/// The game itself in a real window: the built app starts in its own process (as a player
+/// starts it), draws the menu for two seconds and saves a screenshot, which must show the menu.
+/// </summary>
 public class WindowSmokeTest
 {
     [WindowFact]
-    public void The_window_draws_the_menu_scene_with_accented_text_and_saves_a_screenshot()
+    public void The_game_opens_its_window_draws_the_menu_and_saves_a_screenshot()
     {
         var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "window-smoke.png");
         if (File.Exists(shot)) File.Delete(shot);
         var data = Path.Combine(Path.GetTempPath(), "minigolf-window-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLogSink();
         try
         {
-            using (var host = new WindowHost(
-                new HostOptions { DataFolder = data, LogToConsole = false, WriteLogFile = false },
-                new WindowOptions { ScreenshotPath = shot, ScreenshotFrame = 120 }))
-            {
-                host.Log.AddSink(log);
-                host.RethrowComponentErrors = true;
-                Assert.False(host.Fonts.Regular.IsBuiltIn, "no TrueType font was found: install fontconfig and fonts-dejavu-core");
-                Assert.All("äöüéß", c => Assert.True(host.Fonts.Bold.HasGlyph(c), $"the bold font has no glyph for {c}"));
+            var (exit, output) = RunGame("--data-dir", data, "--screenshot", shot, "--screenshot-frame", "120");
+            Assert.True(exit == 0, $"the game ended with exit code {exit}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
 
-                MiniGolf.Game.GameSetup.Attach(host);
-                host.LoadSceneNow(MiniGolf.Game.GameSetup.MenuScene);
-                host.RunFrames(200);  // the menu unfolds after a second
-                Assert.Equal(120, host.Time.FrameCount);
-                Assert.True(host.QuitRequested);
-            }
+            var log = File.ReadAllText(Path.Combine(data, "minigolf.log"));
+            Assert.DoesNotContain("no TrueType font found", log);
+            Assert.DoesNotContain("error:", log);
 
-            Assert.True(File.Exists(shot), $"no screenshot at {shot}");
             var colors = CountColors(shot);
-            Assert.True(colors.Count > 1, "the screenshot is blank");
+            Assert.True(colors.Count > 50, "the screenshot is blank or its text is not anti-aliased");
             Assert.True(Color.TryParseHex("#79C5E6", out var sky));
             var background = UiRenderer.ToRaylib(sky);
             Assert.Contains((background.R, background.G, background.B), colors.Keys);
             Assert.Contains(((byte)255, (byte)255, (byte)255), colors.Keys);  // the title
-            Assert.True(colors.Count > 50, "the text is not anti-aliased or not drawn");
-            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
         }
         finally
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>Runs the built game (beside the tests) with the same .NET host and waits for it.</summary>
+    private static (int exit, string output) RunGame(params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MiniGolf.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(60_000))
+        {
+            game.Kill(entireProcessTree: true);
+            return (-1, "the game did not end within a minute");
+        }
+        return (game.ExitCode, stdout.Result + stderr.Result);
     }
 
     private static Dictionary<(byte, byte, byte), int> CountColors(string png)
