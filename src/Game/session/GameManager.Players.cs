@@ -1,4 +1,3 @@
-using System.Text.Json;
 using MiniGolf.Game.Data;
 using MiniGolf.Platform.Storage;
 
@@ -14,32 +13,20 @@ public sealed partial class GameManager
     /// <summary>Replaces the players record with the players file's content.</summary>
     public void LoadAllPlayers()
     {
-        var read = Host.Storage.Read(PlayersPath);
-        if (read.Status == ReadStatus.Missing)
+        var status = ReadDataFile(PlayersPath, PlayersFile.Parse, out var parsed, out playersFileBlocked);
+        players.stats.Clear();
+        if (status == ReadStatus.Ok)
         {
-            Log.Warning("NO SAVE GAME FILE FOUND, MAYBE FIRST START?");
-            players.stats.Clear();
-            if (gameMode == GameMode.INIT) bFirstStart = true;
+            players = parsed!;
             return;
         }
-        string problem = read.Problem;
-        if (read.Status == ReadStatus.Ok)
+        if (status == ReadStatus.Missing)
         {
-            try
-            {
-                var parsed = PlayersFile.Parse(read.Text);
-                players.stats.Clear();
-                players = parsed;
-                playersFileBlocked = false;
-                return;
-            }
-            catch (JsonException e) { problem = "not valid JSON: " + e.Message; }
-            catch (JsonShapeException e) { problem = e.Message; }
+            Log.Warning("NO SAVE GAME FILE FOUND, MAYBE FIRST START?");
+            if (gameMode == GameMode.INIT) bFirstStart = true;
         }
-        // A file that is there but cannot be used is kept under another name; the game goes on
-        // with an empty list, which the next save writes as a fresh file.
-        playersFileBlocked = Host.Storage.MoveAside(PlayersPath, problem) == null;
-        players.stats.Clear();
+        // A damaged file has been kept under another name; the game goes on with an empty list,
+        // which the next save writes as a fresh file.
     }
 
     /// <summary>Writes the players record to the players file, replacing it whole.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using MiniGolf.Game.Data;
 using MiniGolf.Platform.Storage;
 
@@ -14,31 +13,20 @@ public sealed partial class GameManager
     /// <summary>Reads or creates the settings record and applies it to the settings panel.</summary>
     public void LoadSettings()
     {
-        var read = Host.Storage.Read(SettingsPath);
-        string problem = read.Problem;
-        if (read.Status == ReadStatus.Ok)
+        var status = ReadDataFile(SettingsPath, SettingsFile.Parse, out var parsed, out settingsFileBlocked);
+        if (status == ReadStatus.Ok)
         {
-            try
-            {
-                gameSettings = SettingsFile.Parse(read.Text);
-                gameSettings.Init(Host.Localization, Log);
-                settingsFileBlocked = false;
-                ApplySettingsToPanel();
-                return;
-            }
-            catch (JsonException e) { problem = "not valid JSON: " + e.Message; }
-            catch (JsonShapeException e) { problem = e.Message; }
+            gameSettings = parsed!;
+            gameSettings.Init(Host.Localization, Log);
+            ApplySettingsToPanel();
+            return;
         }
-        if (read.Status == ReadStatus.Missing)
+        if (status == ReadStatus.Missing)
         {
             Log.Warning("NO SETTINGS FILE FOUND, MAYBE FIRST START?");
             Log.Warning("CREATING AND INITIALIZING NEW SETTINGS FILE");
         }
-        else
-        {
-            // Damaged: kept under another name, and the game goes on as on a first start.
-            settingsFileBlocked = Host.Storage.MoveAside(SettingsPath, problem) == null;
-        }
+        // A damaged file has been kept under another name: the game goes on as on a first start.
         Log.Info("FX Volume before manual setting: " + gameSettings.effectsVolume.ToString(CultureInfo.InvariantCulture));
         gameSettings = new SerializedSettings();
         gameSettings.Init(Host.Localization, Log);
