@@ -7,6 +7,7 @@ public static class Program
         usage: dotnet run -c Release --project bench/MiniGolf.Bench -- <benchmark> [options]
           headless-fps [SCENE] [--frames N]   frames per second of the headless host running a scene
                                               (default scenes/Menu.json; a scene built in code when missing)
+          headless-course [--frames N]        each course: load time, frames per second and allocations with a rolling ball
           first-frame [--runs N]              time from starting the app to its first drawn frame
                                               (needs a display: under a headless machine use xvfb-run -a)
           window-frame [SCENE] [--frames N] [--rounds N]
@@ -27,6 +28,7 @@ public static class Program
             return args[0] switch
             {
                 "headless-fps" => HeadlessFps.Run(args[1..]),
+                "headless-course" => HeadlessCourse.Run(args[1..]),
                 "first-frame" => FirstFrame.Run(args[1..]),
                 "window-frame" => WindowFrame.Run(args[1..]),
                 _ => throw new ArgumentException($"unknown benchmark \"{args[0]}\""),
