@@ -36,7 +36,9 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
     public PhysicsWorld(GameHost? host = null)
     {
         this.host = host;
-        world = new World { ThreadModel = World.ThreadModelType.Regular };
+        // Four collision passes run out when the ball touches floor triangles and a wall at once,
+        // and the ball then slips through the next wall; sixteen held in every course test.
+        world = new World { ThreadModel = World.ThreadModelType.Regular, CcdIterations = 16 };
         Gravity = new Vector3(0f, -9.81f, 0f);
         world.NarrowPhaseFilter = new TriggerFilter(this);
     }

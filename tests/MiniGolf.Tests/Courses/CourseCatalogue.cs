@@ -1,0 +1,41 @@
+using System.Text.Json;
+using MiniGolf.Tests.Support;
+
+namespace MiniGolf.Tests.Courses;
+
+/// <summary>The course scenes of the menu scene's catalogue, for theories over every course.</summary>
+public static class CourseCatalogue
+{
+    /// <summary>
+    /// The scene files of the playable courses (the last entry, the score scene, left out), read straight from the
+    /// menu scene's JSON: test discovery should not start a game manager.
+    /// </summary>
+    public static TheoryData<string> Courses()
+    {
+        var data = new TheoryData<string>();
+        var entries = Entries();
+        for (int i = 0; i < entries.Count - 1; i++) data.Add(entries[i].SceneAsset);
+        return data;
+    }
+
+    public static List<(string Name, string SceneAsset)> Entries()
+    {
+        var path = Path.Combine(TestHost.ContentFolder, "scenes", "Menu.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var entries = new List<(string, string)>();
+        foreach (var root in doc.RootElement.GetProperty("objects").EnumerateArray())
+            Collect(root, entries);
+        return entries;
+    }
+
+    private static void Collect(JsonElement obj, List<(string, string)> into)
+    {
+        if (obj.TryGetProperty("components", out var components))
+            foreach (var c in components.EnumerateArray())
+                if (c.GetProperty("type").GetString() == "GameManager" && c.TryGetProperty("courses", out var courses))
+                    foreach (var e in courses.EnumerateArray())
+                        into.Add((e.GetProperty("name").GetString()!, e.GetProperty("sceneAsset").GetString()!));
+        if (obj.TryGetProperty("children", out var children))
+            foreach (var child in children.EnumerateArray()) Collect(child, into);
+    }
+}
