@@ -66,6 +66,8 @@ public class WindowHost : GameHost
         textures = new TextureCache(options.ContentFolder, Log);
         renderer = new UiRenderer(fonts, textures);
         Ui.Clipboard = new RaylibClipboard();
+        // The sound card, or silence with one log line where there is none (as under Xvfb).
+        Audio.UseDevice(global::MiniGolf.Platform.Raylib.Audio.RaylibAudioDevice.TryCreate(Log));
         world = new WorldRenderer(Log, textures, fonts, this.window.Shadows);
         ClearColor = this.window.ClearColor;
         Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
