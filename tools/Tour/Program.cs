@@ -63,7 +63,7 @@ public static class Program
 
             Game.StartQuickPlay();
             Until(() => Touch.myInteractionState == InteractionState.READYTOPUT, 900);
-            Frames(40);
+            Frames(180); // the loading screen opens one panel after another
             Aim(new Vector2(-60, 230), 20);
             Shot("05-aiming");
             ReleaseAim();
