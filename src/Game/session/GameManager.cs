@@ -60,8 +60,10 @@ public sealed partial class GameManager : Component
     public string GetLocalizedText(string key) => Host.Localization.GetLocalizedString(localizationStringTable, key);
 
     /// <summary>
-    /// The window's close button. In the main menu it is the exit entry; before the settings are
-    /// loaded nothing may be saved over the files, so the game just quits.
+    /// The window's close button. In the main menu it is the exit entry. During a session the
+    /// game quits at once, keeping what the way back to the menu would keep: the regular
+    /// players' figures and the settings; the temporary player of quick play and training is
+    /// never written. Before the settings are loaded nothing may be saved over the files.
     /// </summary>
     private void OnCloseRequested()
     {
@@ -69,12 +71,19 @@ public sealed partial class GameManager : Component
         {
             case GameMode.MAINMENU:
                 ExitFromMenu();
+                return;
+            case GameMode.INIT:
+                Log.Info("Window closed before the main menu was up; quitting without saving");
+                break;
+            case GameMode.REGULAR:
+                SaveAllPlayers();
+                SaveSettings();
                 break;
             default:
-                Log.Info("Window closed before the main menu was up; quitting without saving");
-                Host.Quit();
+                SaveSettings();
                 break;
         }
+        Host.Quit();
     }
 
     /// <summary>Saves both files, then asks the platform to quit.</summary>

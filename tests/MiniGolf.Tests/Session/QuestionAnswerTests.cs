@@ -72,3 +72,27 @@ public class QuestionAnswerTests
         Assert.Equal(clicks + 1, s.Test.Host.Audio.Recorder.Requests.Count(r => r.Kind == MiniGolf.Platform.Audio.AudioRequestKind.Play && r.Clip.EndsWith("click_two.wav")));
     }
 }
+
+public class WindowCloseDuringSessionTests
+{
+    [Theory]
+    [InlineData("regular", true)]
+    [InlineData("quick", false)]
+    public void Closing_the_window_in_a_session_keeps_what_returning_to_the_menu_would(string mode, bool playersSaved)
+    {
+        using var s = new GameScenario();
+        s.WriteData("players.json", """{"stats":[{"bActive":true,"playerName":"Ann","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":0,"totalHolesEver":0}]}""");
+        s.LoadMenu().RunFrames(120);
+        if (mode == "regular") s.Game.ClickRegularPlay(); else s.Game.StartQuickPlay();
+        var play = new SessionScript(s);
+        play.ZeroPutt();
+        s.Game.gameSettings.musicVolume = -33;
+        s.Test.Host.RequestClose();
+
+        Assert.True(s.Test.Host.QuitRequested);
+        Assert.Contains("\"musicVolume\":-33", File.ReadAllText(s.SettingsPath));
+        var players = File.ReadAllText(s.PlayersPath);
+        Assert.Equal(playersSaved, players.Contains("\"totalAttempts\":1"));
+        Assert.Contains("\"playerName\":\"Ann\"", players);
+    }
+}
