@@ -9,7 +9,7 @@ namespace MiniGolf.SoundGen.Music;
 /// </summary>
 public sealed class Arrangement(double beatsPerMinute, int bars, int beatsPerBar = 4)
 {
-    private readonly List<Part> parts = new();
+    private readonly List<Voice> parts = new();
 
     public double SecondsPerBeat => 60.0 / beatsPerMinute;
     public int Bars => bars;
@@ -23,10 +23,10 @@ public sealed class Arrangement(double beatsPerMinute, int bars, int beatsPerBar
     /// <summary>The whole mix's final tone: brightness cut above this.</summary>
     public double MasterLowPassHz { get; set; } = 8000;
 
-    public Part Part(string name, IInstrument instrument, float gain, float reverbSend = 0.2f,
+    public Voice Voice(string name, IInstrument instrument, float gain, float reverbSend = 0.2f,
         double lowPassHz = 8000, double highPassHz = 30, double timingJitterSeconds = 0.004)
     {
-        var part = new Part(name, instrument, gain, reverbSend, lowPassHz, highPassHz, timingJitterSeconds);
+        var part = new Voice(name, instrument, gain, reverbSend, lowPassHz, highPassHz, timingJitterSeconds);
         parts.Add(part);
         return part;
     }

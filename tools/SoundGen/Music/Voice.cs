@@ -7,7 +7,7 @@ namespace MiniGolf.SoundGen.Music;
 /// tone filters. Notes are placed in beats; a little random timing and loudness keeps repeats
 /// from sounding mechanical.
 /// </summary>
-public sealed class Part(string name, IInstrument instrument, float gain, float reverbSend, double lowPassHz, double highPassHz, double timingJitterSeconds)
+public sealed class Voice(string name, IInstrument instrument, float gain, float reverbSend, double lowPassHz, double highPassHz, double timingJitterSeconds)
 {
     internal readonly record struct NoteEvent(double Beat, double Beats, double Frequency, float Velocity);
 
@@ -21,22 +21,22 @@ public sealed class Part(string name, IInstrument instrument, float gain, float 
     public double HighPassHz { get; } = highPassHz;
     public double TimingJitterSeconds { get; } = timingJitterSeconds;
 
-    public Part Add(double beat, double beats, int midi, float velocity)
+    public Voice Add(double beat, double beats, int midi, float velocity)
     {
         Notes.Add(new NoteEvent(beat, beats, Pitch.Hz(midi), velocity));
         return this;
     }
 
     /// <summary>A drum hit: no pitch, no length.</summary>
-    public Part Hit(double beat, float velocity) => Add(beat, 0, 60, velocity);
+    public Voice Hit(double beat, float velocity) => Add(beat, 0, 60, velocity);
 
-    public Part Chord(double beat, double beats, int[] notes, float velocity)
+    public Voice Chord(double beat, double beats, int[] notes, float velocity)
     {
         foreach (var n in notes) Add(beat, beats, n, velocity);
         return this;
     }
 
-    public Part Tune(IEnumerable<Melody.Note> tune, double fromBeat, float velocity)
+    public Voice Tune(IEnumerable<Melody.Note> tune, double fromBeat, float velocity)
     {
         foreach (var n in tune) Add(fromBeat + n.Beat, n.Beats, n.Pitch, velocity);
         return this;
