@@ -73,6 +73,11 @@ public static class Program
             Shot("06-question");
             Menu.modalWindow!.footerButtons[1].Click();
             Frames(20);
+            Menu.AppearMenu();
+            Frames(70);
+            Shot("06b-in-game-menu");
+            Menu.DisappearMenu();
+            Frames(70);
 
             // Finish the courses one after another; the loading screen covers each change.
             bool loadingShot = false;
