@@ -16,4 +16,25 @@ public class FrameAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_course_waiting_for_the_putt_and_a_rolling_ball_allocate_nothing()
+    {
+        using var s = new GameScenario();
+        s.LoadMenu().RunFrames(120);
+        var play = new SessionScript(s);
+        s.Game.StartQuickPlay();
+        play.AssertReady();
+        s.RunFrames(900);   // past the first wiggle passes and the folding of the loading screen
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.RunFrames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        play.Putt(new System.Numerics.Vector2(0, 60));
+        s.RunFrames(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        s.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
