@@ -76,3 +76,45 @@ public class MenuScenarioTests
         Assert.All(buttons.Where(b => b.Owner.Parent?.Name != "Footer"), b => Assert.NotEmpty(b.OnClick));
     }
 }
+
+public class InGameMenuTimingTests
+{
+    [Fact]
+    public void Calling_up_the_menu_in_quick_play_staggers_its_pieces_and_skips_the_main_entries()
+    {
+        using var s = new GameScenario();
+        s.LoadMenu().RunFrames(120);
+        var play = new SessionScript(s);
+        s.Game.StartQuickPlay();
+        play.AssertReady();
+        s.RunFrames(120);
+        var menu = UI_MenuManager.instance!;
+        var watched = new List<MiniGolf.Platform.Scenes.SceneObject> { menu.menuButton!, menu.inGameMenuButtonItems[0] };
+        watched.AddRange(menu.menuItems);
+        watched.Add(menu.inGameMenuReturnButtonItems[0]);
+        watched.Add(menu.menuReturnButton!);
+        var initial = watched.Select(o => o.LocalScale.Y).ToArray();
+        var started = new double?[watched.Count];
+
+        double t0 = s.Test.Host.Time.Now;
+        menu.AppearMenu();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            s.RunFrames(1);
+            for (int i = 0; i < watched.Count; i++)
+                if (started[i] == null && MathF.Abs(watched[i].LocalScale.Y - initial[i]) > 1e-5f) started[i] = s.Test.Host.Time.Now - t0;
+        }
+
+        // The button and its decoration at 0.1 s; entries 0 and 1 stay folded in quick play;
+        // entries 2 to 5 at 0.2 to 0.5 s; the return decoration at 0.6 s and the return button at 0.7 s.
+        double?[] expected = [0.1, 0.1, null, null, 0.2, 0.3, 0.4, 0.5, 0.6, 0.7];
+        for (int i = 0; i < expected.Length; i++)
+        {
+            if (expected[i] is not double at) { Assert.Null(started[i]); continue; }
+            Assert.NotNull(started[i]);
+            Assert.InRange(started[i]!.Value, at, at + 1.5 / 60);
+        }
+        Assert.Equal(MiniGolf.Game.Play.InteractionState.MENU, play.State);
+        Assert.True(s.Menu!.Find("MenuCanvas/Menu/SettingsPanel")!.GetComponent<UI_SliderPanelScript>()!.isOpen);
+    }
+}
