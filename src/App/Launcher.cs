@@ -26,10 +26,13 @@ public static class Launcher
             Verbose = options.Verbose,
             Seed = options.Seed,
         };
+        // The first scene's file is read and checked while the window opens.
+        var sceneRef = options.Scene ?? GameSetup.MenuScene;
+        var firstScene = Task.Run(() => GameSetup.ReadScene(hostOptions.ContentFolder, sceneRef));
         using var host = CreateHost(options, hostOptions);
         if (host == null) return 1;
         GameSetup.Attach(host);
-        try { host.LoadSceneNow(options.Scene ?? GameSetup.MenuScene); }
+        try { host.Scenes.AddBuilt(host.SceneFiles.Build(firstScene.GetAwaiter().GetResult(), host)); }
         catch (SceneFileException e)
         {
             host.Log.Error(e.Message);
