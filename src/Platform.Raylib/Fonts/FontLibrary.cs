@@ -29,8 +29,16 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
 
     public FontFace Face(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>
+    /// Joiners and variation selectors (as in "🏌️", a golfer and an emoji selector) take no room
+    /// and draw nothing, so a character the font lacks shows one placeholder, not several.
+    /// </summary>
+    public static bool IsInvisible(int codepoint) =>
+        codepoint is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF || codepoint is >= 0xFE00 and <= 0xFE0F;
+
     public float Advance(int codepoint, float fontSize, bool bold)
     {
+        if (IsInvisible(codepoint)) return 0f;
         var face = Face(bold);
         var atlas = face.AtlasFor(fontSize * face.Metrics.HeightPerEm, out float scale);
         return face.Advance(atlas, codepoint) * scale;
@@ -43,6 +51,7 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
     /// <summary>Draws a laid-out character with the top-left of its line cell at <paramref name="position"/> (y down).</summary>
     public void Draw(int codepoint, Vector2 position, float fontSize, bool bold, RColor tint)
     {
+        if (IsInvisible(codepoint)) return;
         var face = Face(bold);
         var atlas = face.AtlasFor(fontSize * face.Metrics.HeightPerEm, out float scale);
         face.Draw(atlas, scale, codepoint, position, tint);
