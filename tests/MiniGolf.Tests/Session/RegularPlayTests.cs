@@ -71,7 +71,7 @@ public class RegularPlayTests
         Assert.True(s.Game.outMesh!.ActiveSelf);
         Assert.True(s.Game.lastTryMesh!.ActiveSelf);
         play.AssertReady();
-        Assert.Equal(GameManagerStart, play.Ball.Position with { Y = GameManagerStart.Y }, new Vec3Near(0.05f));
+        Assert.True(System.Numerics.Vector3.Distance(StartSpot, play.Ball.Position) < 0.1f, "the ball is back on the start spot");
         play.ZeroPutt();
         play.FallOut();
         Assert.Equal((0, 1 + 8, 2, 101 + 9, 12), Counters(P(s, "A")));
@@ -89,16 +89,8 @@ public class RegularPlayTests
         Assert.Null(s.Game.currentlyLoadedScene);
     }
 
-    private static readonly System.Numerics.Vector3 GameManagerStart = StartSpot;
-
     private static (int, int, int, int, int) Counters(PlayerStats p) =>
         (p.attempts, p.totalAttempts, p.totalHoles, p.totalPuttsEver, p.totalHolesEver);
-
-    private sealed class Vec3Near(float tolerance) : IEqualityComparer<System.Numerics.Vector3>
-    {
-        public bool Equals(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) <= tolerance;
-        public int GetHashCode(System.Numerics.Vector3 v) => 0;
-    }
 
     [Fact]
     public void Regular_play_through_every_course_writes_the_players_file_at_the_score_scene()
@@ -122,8 +114,8 @@ public class RegularPlayTests
         Assert.True(s.Test.Log.Contains("Displaying Score..."));
         var saved = PlayersFile.Parse(File.ReadAllText(s.PlayersPath));
         Assert.Equal([courses, 0, courses], saved.stats.Select(p => p.totalHoles));
-        Assert.True(s.Test.Host.RunUntil(() => s.Game.currentCourse == courses, 60 * 10));
-        Assert.False(s.Test.Log.Entries.Count(e => e.Message == "Found a ball!") > 2 * courses);
+        Assert.True(s.Test.Host.RunUntil(() => s.Game.currentCourse == courses, 60 * 10), "the score scene is shown");
+        Assert.Equal(courses, s.Test.Log.Entries.Count(e => e.Message == "Found a ball!"));  // once a course; the score scene has none
         Assert.Contains(s.Test.Host.Audio.Recorder!.Requests, r => r.Clip.EndsWith("music_score.wav"));
     }
 }
