@@ -1,3 +1,4 @@
+using MiniGolf.Tests.Support;
 using MiniGolf.Platform.Audio;
 
 namespace MiniGolf.Tests.Audio;
@@ -31,9 +32,7 @@ public class AudioAllocationTests
         }
 
         Frames(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() => Frames(1000));
 
         Assert.Equal(0, allocated);
         Assert.Equal(4, f.Audio.ActiveSourceCount);

@@ -230,9 +230,7 @@ public class AudioManagerTests
 
         rig.Change("score");
         rig.T.Host.RunFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.T.Host.RunFrames(50);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() => rig.T.Host.RunFrames(50));
 
         Assert.True(rig.Manager.sessionMusic!.IsPlaying && rig.Manager.sessionMusic.Volume < 0.2f, "the fade should still be running");
         Assert.Equal(0, allocated);

@@ -1,3 +1,4 @@
+using MiniGolf.Tests.Support;
 using System.Numerics;
 using MiniGolf.Platform.Physics;
 using MiniGolf.Platform.Scenes;
@@ -145,9 +146,7 @@ public class BallTuningTests
         // Jitter grows its contact pools the first few times new pairs touch; after that play is flat.
         for (int i = 0; i < 400; i++) { if (i % 25 == 0) Keep(); f.Step(1); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) { if (i % 25 == 0) Keep(); f.Step(1); }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() => { for (int i = 0; i < 500; i++) { if (i % 25 == 0) Keep(); f.Step(1); } });
         Assert.Equal(0, allocated);
         Assert.True(hits.Count > 3, "the ball should bank off walls meanwhile");
     }

@@ -57,9 +57,7 @@ public class FrameAllocationTests
         }
 
         t.Host.RunFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) t.Host.RunFrame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() => { for (int i = 0; i < 1000; i++) t.Host.RunFrame(); });
 
         Assert.Equal(0, allocated);
         Assert.Equal(20, t.Host.Tweens.RunningCount);

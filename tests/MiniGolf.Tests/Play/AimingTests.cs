@@ -1,3 +1,4 @@
+using MiniGolf.Tests.Support;
 using System.Numerics;
 using MiniGolf.Game.Play;
 using MiniGolf.Game.Session;
@@ -275,9 +276,7 @@ public class AimingTests
         f.Pointer.Press(AimingCourse.Centre);
         for (int i = 0; i < 30; i++) f.Pointer.Move(AimingCourse.Centre + new Vector2(i, 2f * i));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) f.Pointer.Move(AimingCourse.Centre + new Vector2(MathF.Sin(i * 0.1f) * 120f, 30f + i));
-        long aiming = GC.GetAllocatedBytesForCurrentThread() - before;
+        long aiming = AllocationMeter.Measure(() => { for (int i = 0; i < 300; i++) f.Pointer.Move(AimingCourse.Centre + new Vector2(MathF.Sin(i * 0.1f) * 120f, 30f + i)); });
         Assert.Equal(READYTOPUT, f.State);
         Assert.True(f.Touch.bInputWhenReady);
 
@@ -285,9 +284,7 @@ public class AimingTests
         f.Pointer.Move(AimingCourse.Centre + new Vector2(0f, 150f));
         f.Pointer.Release();
         f.Pointer.Idle(10);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        f.Pointer.Idle(60);
-        long rolling = GC.GetAllocatedBytesForCurrentThread() - before;
+        long rolling = AllocationMeter.Measure(() => f.Pointer.Idle(60));
         Assert.Equal(ROLLING, f.State);
         Assert.True(f.Ball.Velocity.Length() > 0.5f);
 

@@ -11,9 +11,7 @@ public class FrameAllocationTests
         // Warm up past the unfolding menu and the loading screen's second wiggle pass (10 to 14 s),
         // so that every path of the steady menu has run once; the 1,000 frames then see the next pass.
         s.LoadMenu().RunFrames(900);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.RunFrames(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() => s.RunFrames(1000));
         Assert.Equal(0, allocated);
     }
 
@@ -27,14 +25,10 @@ public class FrameAllocationTests
         play.AssertReady();
         s.RunFrames(900);   // past the first wiggle passes and the folding of the loading screen
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.RunFrames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Measure(() => s.RunFrames(600)));
 
         play.Putt(new System.Numerics.Vector2(0, 60));
         s.RunFrames(5);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        s.RunFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Measure(() => s.RunFrames(60)));
     }
 }

@@ -139,14 +139,15 @@ public class ParticleEmitterTests
             t.Host.RunFrame();
             list.Collect(t.Host.Scenes.Loaded);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            if (i % 30 == 0) { dust.Play(); smoke.Play(); }
-            t.Host.RunFrame();
-            list.Collect(t.Host.Scenes.Loaded);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 500; i++)
+            {
+                if (i % 30 == 0) { dust.Play(); smoke.Play(); }
+                t.Host.RunFrame();
+                list.Collect(t.Host.Scenes.Loaded);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(dust.IsPlaying);

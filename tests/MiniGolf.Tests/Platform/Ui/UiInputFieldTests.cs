@@ -176,9 +176,7 @@ public class UiInputFieldTests
         f.Input.Type("Ann");
         f.Input.MoveTo(NameAt);                      // the mouse resting over the field
         f.T.Host.RunFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.T.Host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Measure(() => f.T.Host.RunFrames(300)));
         Assert.True(f.Name.IsFocused);
     }
 }
