@@ -5,22 +5,17 @@ namespace MiniGolf.Game.Session;
 
 public sealed partial class GameManager
 {
-    /// <summary>Set when a damaged players file could not be moved aside: saving would destroy it.</summary>
-    private bool playersFileBlocked;
-
-    private string PlayersPath => Host.Storage.PathOf(PlayersFile.FileName);
-
     /// <summary>Replaces the players record with the players file's content.</summary>
     public void LoadAllPlayers()
     {
-        var status = ReadDataFile(PlayersPath, PlayersFile.Parse, out var parsed, out playersFileBlocked);
+        var load = PlayersData.Load();
         players.stats.Clear();
-        if (status == ReadStatus.Ok)
+        if (load.Status == ReadStatus.Ok)
         {
-            players = parsed!;
+            players = load.Value!;
             return;
         }
-        if (status == ReadStatus.Missing)
+        if (load.Status == ReadStatus.Missing)
         {
             Log.Warning("NO SAVE GAME FILE FOUND, MAYBE FIRST START?");
             if (gameMode == GameMode.INIT) bFirstStart = true;
@@ -33,14 +28,7 @@ public sealed partial class GameManager
     public void SaveAllPlayers()
     {
         if (players.stats.Count == 0) Log.Warning("NO PLAYERS SET UP!");
-        var text = PlayersFile.Serialize(players);
-        Log.Info("Trying to save the following string: " + text);
-        if (playersFileBlocked)
-        {
-            Log.Error($"{PlayersPath} is damaged and could not be moved aside; it is not overwritten");
-            return;
-        }
-        Host.Storage.WriteAtomic(PlayersPath, text);
+        PlayersData.Save(players, AnnounceSave);
     }
 
     /// <summary>Appends a new active player without a name; saved with the next save.</summary>

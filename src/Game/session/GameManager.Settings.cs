@@ -6,22 +6,18 @@ namespace MiniGolf.Game.Session;
 
 public sealed partial class GameManager
 {
-    private bool settingsFileBlocked;
-
-    private string SettingsPath => Host.Storage.PathOf(SettingsFile.FileName);
-
     /// <summary>Reads or creates the settings record and applies it to the settings panel.</summary>
     public void LoadSettings()
     {
-        var status = ReadDataFile(SettingsPath, SettingsFile.Parse, out var parsed, out settingsFileBlocked);
-        if (status == ReadStatus.Ok)
+        var load = SettingsData.Load();
+        if (load.Status == ReadStatus.Ok)
         {
-            gameSettings = parsed!;
+            gameSettings = load.Value!;
             gameSettings.Init(Host.Localization, Log);
             ApplySettingsToPanel();
             return;
         }
-        if (status == ReadStatus.Missing)
+        if (load.Status == ReadStatus.Missing)
         {
             Log.Warning("NO SETTINGS FILE FOUND, MAYBE FIRST START?");
             Log.Warning("CREATING AND INITIALIZING NEW SETTINGS FILE");
@@ -39,14 +35,7 @@ public sealed partial class GameManager
     /// <summary>Writes the settings record to the settings file, replacing it whole.</summary>
     public void SaveSettings()
     {
-        var text = SettingsFile.Serialize(gameSettings);
-        Log.Info("Trying to save the following string: " + text);
-        if (settingsFileBlocked)
-        {
-            Log.Error($"{SettingsPath} is damaged and could not be moved aside; it is not overwritten");
-            return;
-        }
-        Host.Storage.WriteAtomic(SettingsPath, text);
+        SettingsData.Save(gameSettings, AnnounceSave);
     }
 
     private void ApplySettingsToPanel()

@@ -1,73 +1,75 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace MiniGolf.Platform.Storage;
 
 /// <summary>
-/// Writes JSON with no spaces or line breaks between tokens, keys in the order written.
-/// Strings keep every character as it is (umlauts, emoji), escaping only what JSON requires.
+/// Writes JSON with no spaces or line breaks between tokens, keys in the order written, through
+/// the framework's <see cref="Utf8JsonWriter"/>. Strings keep every character as it is (umlauts,
+/// emoji), escaping only what JSON requires; half of a surrogate pair standing alone, which no
+/// encoding can write, becomes U+FFFD, the replacement character.
 /// </summary>
 public sealed class CompactJsonWriter
 {
-    private readonly StringBuilder sb = new();
-    private bool needComma;
+    private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly Utf8JsonWriter json;
 
-    public CompactJsonWriter BeginObject() { Separate(); sb.Append('{'); needComma = false; return this; }
-    public CompactJsonWriter EndObject() { sb.Append('}'); needComma = true; return this; }
-    public CompactJsonWriter BeginArray() { Separate(); sb.Append('['); needComma = false; return this; }
-    public CompactJsonWriter EndArray() { sb.Append(']'); needComma = true; return this; }
-
-    /// <summary>Writes a key; the value that follows belongs to it.</summary>
-    public CompactJsonWriter Key(string name)
+    public CompactJsonWriter()
     {
-        Separate();
-        AppendString(name);
-        sb.Append(':');
-        needComma = false;
-        return this;
+        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = TextAsTypedEncoder.Instance, Indented = false });
     }
 
-    public CompactJsonWriter Value(bool value) { Separate(); sb.Append(value ? "true" : "false"); needComma = true; return this; }
-    public CompactJsonWriter Value(int value) { Separate(); sb.Append(value.ToString(CultureInfo.InvariantCulture)); needComma = true; return this; }
+    public CompactJsonWriter BeginObject() { json.WriteStartObject(); return this; }
+    public CompactJsonWriter EndObject() { json.WriteEndObject(); return this; }
+    public CompactJsonWriter BeginArray() { json.WriteStartArray(); return this; }
+    public CompactJsonWriter EndArray() { json.WriteEndArray(); return this; }
+
+    /// <summary>Writes a key; the value that follows belongs to it.</summary>
+    public CompactJsonWriter Key(string name) { json.WritePropertyName(WholeText(name)); return this; }
+
+    public CompactJsonWriter Value(bool value) { json.WriteBooleanValue(value); return this; }
+    public CompactJsonWriter Value(int value) { json.WriteNumberValue(value); return this; }
 
     /// <summary>A float in its shortest round-trip form; NaN and infinities, which JSON cannot hold, as 0.</summary>
     public CompactJsonWriter Value(float value)
     {
-        Separate();
-        sb.Append(float.IsFinite(value) ? value.ToString("R", CultureInfo.InvariantCulture) : "0");
-        needComma = true;
+        json.WriteRawValue(float.IsFinite(value) ? value.ToString("R", CultureInfo.InvariantCulture) : "0", skipInputValidation: true);
         return this;
     }
 
-    public CompactJsonWriter Value(string? value) { Separate(); AppendString(value ?? ""); needComma = true; return this; }
+    public CompactJsonWriter Value(string? value) { json.WriteStringValue(WholeText(value ?? "")); return this; }
 
-    public override string ToString() => sb.ToString();
-
-    private void Separate()
+    /// <summary>The JSON written so far.</summary>
+    public override string ToString()
     {
-        if (needComma) sb.Append(',');
+        json.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private void AppendString(string s)
+    /// <summary>The text with every lone surrogate replaced by U+FFFD; the text itself when it has none.</summary>
+    public static string WholeText(string s)
     {
-        sb.Append('"');
-        foreach (char c in s)
+        int first = FirstLoneSurrogate(s, 0);
+        if (first < 0) return s;
+        var chars = s.ToCharArray();
+        for (int i = first; i >= 0; i = FirstLoneSurrogate(s, i + 1)) chars[i] = '\uFFFD';
+        return new string(chars);
+    }
+
+    private static int FirstLoneSurrogate(string s, int from)
+    {
+        for (int i = from; i < s.Length; i++)
         {
-            switch (c)
+            char c = s[i];
+            if (char.IsHighSurrogate(c))
             {
-                case '"': sb.Append("\\\""); break;
-                case '\\': sb.Append("\\\\"); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                case '\b': sb.Append("\\b"); break;
-                case '\f': sb.Append("\\f"); break;
-                default:
-                    if (c < 0x20) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else sb.Append(c);
-                    break;
+                if (i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+                return i;
             }
+            if (char.IsLowSurrogate(c)) return i;
         }
-        sb.Append('"');
+        return -1;
     }
 }

@@ -59,30 +59,48 @@ public static class JsonRead
         throw new JsonShapeException($"\"{key}\" is {Describe(v)}, not a whole number");
     }
 
+    /// <summary>
+    /// A number a float holds. One beyond float's range (1e39) would become infinity and be saved
+    /// back as something else, so it is refused like any other value of the wrong kind.
+    /// </summary>
     public static float Float(JsonElement obj, string key, float fallback)
     {
         if (!TryGet(obj, key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)) return (float)d;
-        throw new JsonShapeException($"\"{key}\" is {Describe(v)}, not a number");
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && float.IsFinite((float)d)) return (float)d;
+        throw new JsonShapeException($"\"{key}\" is {Describe(v)}, not a number a volume can hold");
     }
 
     public static string String(JsonElement obj, string key, string fallback)
     {
         if (!TryGet(obj, key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
+        if (v.ValueKind == JsonValueKind.String) return Text(v, key);
         throw new JsonShapeException($"\"{key}\" is {Describe(v)}, not a string");
+    }
+
+    /// <summary>
+    /// A string value. An escape such as "\ud800" (half of a surrogate pair, alone) is valid JSON
+    /// but no text; the reader throws InvalidOperationException for it, which becomes a shape error.
+    /// </summary>
+    public static string Text(JsonElement v, string key)
+    {
+        try { return v.GetString()!; }
+        catch (InvalidOperationException)
+        {
+            throw new JsonShapeException($"\"{key}\" is {Describe(v)}, which holds half of a surrogate pair and is no text");
+        }
     }
 
     public static string Describe(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        JsonValueKind.String => $"the text \"{Shorten(e.GetString()!)}\"",
-        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        // Raw, as the file has it: the string itself may be no text (a lone surrogate escape).
+        JsonValueKind.String => $"the text {Shorten(e.GetRawText())}",
+        JsonValueKind.Number => $"the number {Shorten(e.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
 
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
+    private static string Shorten(string s) => s.Length <= 42 ? s : s[..(char.IsHighSurrogate(s[39]) ? 39 : 40)] + "...";
 }

@@ -5,8 +5,11 @@ namespace MiniGolf.Platform.Storage;
 
 public enum ReadStatus { Ok, Missing, Unreadable }
 
-/// <summary>The outcome of reading a data file: its text, or why there is none.</summary>
-public readonly record struct ReadResult(ReadStatus Status, string Text, string Problem)
+/// <summary>
+/// The outcome of reading a data file: its text, or why there is none. A file that is unreadable
+/// but not <see cref="Movable"/> (a named pipe, a device) must be left exactly where it is.
+/// </summary>
+public readonly record struct ReadResult(ReadStatus Status, string Text, string Problem, bool Movable = true)
 {
     public static ReadResult Missing => new(ReadStatus.Missing, "", "");
 }
@@ -14,6 +17,7 @@ public readonly record struct ReadResult(ReadStatus Status, string Text, string 
 /// <summary>
 /// The game's writable data folder. Writes are atomic (temporary file, flush, rename), so a
 /// crash never leaves half a file; a file that cannot be used is moved aside, never overwritten.
+/// A data file that is a symbolic link stays one: reads, writes and moves go to its final target.
 /// </summary>
 public sealed class PersistentStorage(string dataFolder, GameLog log)
 {
@@ -22,62 +26,88 @@ public sealed class PersistentStorage(string dataFolder, GameLog log)
     /// <summary>The folder path, without a trailing separator.</summary>
     public string DataFolder { get; } = Path.TrimEndingDirectorySeparator(dataFolder);
 
+    internal GameLog Log => log;
+
     /// <summary>The folder followed by a name that starts with a slash, such as "/players.json".</summary>
     public string PathOf(string slashName) => DataFolder + slashName;
 
-    /// <summary>Reads a whole UTF-8 file; something in the way (a folder, bad bytes, no access) is Unreadable.</summary>
+    /// <summary>
+    /// Reads a whole UTF-8 file. Only a regular file is opened: something else in the way is
+    /// Unreadable, a folder movable, a pipe, device or socket not (opening a pipe would wait for ever).
+    /// </summary>
     public ReadResult Read(string path)
     {
-        if (Directory.Exists(path)) return new(ReadStatus.Unreadable, "", "a folder stands where the file should be");
-        if (!File.Exists(path)) return ReadResult.Missing;
+        switch (FileKinds.Of(path, out var what))
+        {
+            case FileKind.Missing: return ReadResult.Missing;
+            case FileKind.Folder: return new(ReadStatus.Unreadable, "", "a folder stands where the file should be");
+            case FileKind.Other: return new(ReadStatus.Unreadable, "", $"{what} stands where the file should be", Movable: false);
+        }
         try
         {
             var bytes = File.ReadAllBytes(path);
             int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
             return new(ReadStatus.Ok, Utf8NoBom.GetString(bytes, start, bytes.Length - start), "");
         }
+        catch (FileNotFoundException) { return ReadResult.Missing; }
+        catch (DirectoryNotFoundException) { return ReadResult.Missing; }
         catch (DecoderFallbackException) { return new(ReadStatus.Unreadable, "", "the file is not UTF-8 text"); }
         catch (UnauthorizedAccessException e) { return new(ReadStatus.Unreadable, "", e.Message); }
         catch (IOException e) { return new(ReadStatus.Unreadable, "", e.Message); }
     }
 
-    /// <summary>Replaces the whole file with the text, atomically. False (with an error logged) when it cannot.</summary>
+    /// <summary>
+    /// Replaces the whole file with the text, atomically, beside the link's final target when the
+    /// path is a symbolic link. False (with an error logged) when it cannot; a failed write never
+    /// leaves its temporary file behind.
+    /// </summary>
     public bool WriteAtomic(string path, string text)
     {
-        var temp = path + ".tmp";
+        string target = path, temp = path + ".tmp";
+        bool tempMade = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (Directory.Exists(path)) MoveAside(path, "a folder stood where the file is written");
+            target = FinalTarget(path);
+            temp = target + ".tmp";
+            var bytes = Utf8NoBom.GetBytes(text);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            if (Directory.Exists(target)) MoveAside(target, "a folder stood where the file is written");
+            tempMade = true;
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Utf8NoBom.GetBytes(text));
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            tempMade = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Error($"could not write {path}: {e.Message}");
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
+        }
+        finally
+        {
+            if (tempMade) RemoveQuietly(temp);
         }
     }
 
     /// <summary>
     /// Renames an unusable file (or folder) to "name.damaged-YYYYMMDD-HHMMSS[-n]" beside it, so
-    /// that nothing the player had is lost. Returns the new path, or null when even that failed.
+    /// that nothing the player had is lost; for a link, its final target is renamed and the link
+    /// stays. Returns the new path, or null when even that failed.
     /// </summary>
     public string? MoveAside(string path, string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
         try
         {
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
+            var source = FinalTarget(path);
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var target = $"{source}.damaged-{stamp}";
+            for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{source}.damaged-{stamp}-{n}";
+            if (Directory.Exists(source)) Directory.Move(source, target);
+            else File.Move(source, target);
             log.Warning($"{Path.GetFileName(path)} could not be used ({reason}); it was kept as {target}");
             return target;
         }
@@ -86,5 +116,18 @@ public sealed class PersistentStorage(string dataFolder, GameLog log)
             log.Error($"{Path.GetFileName(path)} could not be used ({reason}) and could not be moved aside: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The path a symbolic link leads to in the end (through a chain of links); the path itself otherwise.</summary>
+    private static string FinalTarget(string path)
+    {
+        if (new FileInfo(path).LinkTarget == null) return path;
+        return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    private static void RemoveQuietly(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

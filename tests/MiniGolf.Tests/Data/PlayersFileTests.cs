@@ -60,9 +60,32 @@ public class PlayersFileTests
     [InlineData("""{"stats":[{"attempts":3000000000}]}""")]
     [InlineData("""{"stats":[{"bActive":1}]}""")]
     [InlineData("""{"stats":[{"playerName":5}]}""")]
+    [InlineData("""{"stats":[{"playerName":"\ud83c"}]}""")]
+    [InlineData("""{"stats":[{"playerName":"\udfcc\ud83c"}]}""")]
+    [InlineData("""{"stats":[{"totalHoles":"\udc00"}]}""")]
     public void Files_of_the_wrong_shape_are_refused(string text)
     {
         var e = Record.Exception(() => PlayersFile.Parse(text));
         Assert.True(e is JsonException or JsonShapeException, e?.ToString() ?? "no exception");
+    }
+
+    [Fact]
+    public void A_name_holding_half_a_surrogate_pair_is_written_with_the_replacement_character()
+    {
+        var list = new PlayerStatsList();
+        list.stats.Add(new PlayerStats("Ann\ud800", true));
+        list.stats.Add(new PlayerStats("\udc00\u00fc\ud83c\udfcc\ud83c", true));
+        var text = PlayersFile.Serialize(list);
+        Assert.Contains("\"playerName\":\"Ann\uFFFD\"", text);
+        Assert.Contains("\"playerName\":\"\uFFFD\u00fc\ud83c\udfcc\uFFFD\"", text);
+        Assert.Equal(["Ann\uFFFD", "\uFFFD\u00fc\ud83c\udfcc\uFFFD"], PlayersFile.Parse(text).stats.Select(p => p.playerName));
+    }
+
+    [Fact]
+    public void Control_characters_quotes_and_backslashes_are_escaped_as_before()
+    {
+        var list = new PlayerStatsList();
+        list.stats.Add(new PlayerStats("a\"b\\c\n\r\t\b\f\u0001\u001f\u007f</>&'+", true));
+        Assert.Contains("\"playerName\":\"a\\\"b\\\\c\\n\\r\\t\\b\\f\\u0001\\u001f\u007f</>&'+\"", PlayersFile.Serialize(list));
     }
 }

@@ -21,6 +21,8 @@ public class SettingsFileTests
     [InlineData("{\"masterVolume\":-3.5,\"ambienceVolume\":-80,\"effectsVolume\":-10,\"audienceVolume\":0.25,\"musicVolume\":-20,\"maxPuttsPerHole\":{\"m_Value\":5},\"unlocks\":[true,false,false,false,false,false,false,false,false,false,false,true]}")]
     // A longer flag list keeps its length.
     [InlineData("{\"masterVolume\":0,\"ambienceVolume\":0,\"effectsVolume\":0,\"audienceVolume\":0,\"musicVolume\":0,\"maxPuttsPerHole\":{\"m_Value\":8},\"unlocks\":[" + Twelve + ",true]}")]
+    // The largest and smallest floats, and the smallest step above 0, keep their exact value.
+    [InlineData("{\"masterVolume\":3.4028235E+38,\"ambienceVolume\":-3.4028235E+38,\"effectsVolume\":1E-45,\"audienceVolume\":-0,\"musicVolume\":-20,\"maxPuttsPerHole\":{\"m_Value\":8},\"unlocks\":[" + Twelve + "]}")]
     public void A_saved_file_reads_back_to_the_same_bytes(string text)
     {
         Assert.Equal(text, SettingsFile.Serialize(SettingsFile.Parse(text)));
@@ -47,6 +49,10 @@ public class SettingsFileTests
     [InlineData("{\"unlocks\":[1,0]}")]
     [InlineData("{\"unlocks\":true}")]
     [InlineData("[1,2,3]")]
+    [InlineData("{\"musicVolume\":1e39}")]
+    [InlineData("{\"musicVolume\":3.4028236e38}")]
+    [InlineData("{\"musicVolume\":-1e300}")]
+    [InlineData("{\"musicVolume\":\"\\ud800\"}")]
     public void Files_of_the_wrong_shape_are_refused(string text)
     {
         var e = Record.Exception(() => SettingsFile.Parse(text));

@@ -37,6 +37,47 @@ public class DamagedFilesTests
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(s.KeptAside("settings.json"))));
     }
 
+    /// <summary>
+    /// Files that are valid JSON but that the reader cannot take in full: half a surrogate pair
+    /// where text stands (the reader threw InvalidOperationException, which nothing caught), and
+    /// volumes beyond float's range (read as infinity and saved back as 0).
+    /// </summary>
+    public static TheoryData<string, string, string> NotWhole => new()
+    {
+        { "players.json", "a lone high surrogate in a name", """{"stats":[{"bActive":true,"playerName":"Bob","totalPuttsEver":99},{"playerName":"\ud800"}]}""" },
+        { "players.json", "a lone low surrogate after text", """{"stats":[{"playerName":"Bob \udc00 x","totalPuttsEver":99}]}""" },
+        { "players.json", "a lone surrogate where a number stands", """{"stats":[{"playerName":"Bob","attempts":"\ud800"}]}""" },
+        { "players.json", "a lone surrogate where true or false stands", """{"stats":[{"bActive":"\udfff"}]}""" },
+        { "settings.json", "a lone surrogate where a volume stands", """{"musicVolume":"\ud800","unlocks":[true,true,true]}""" },
+        { "settings.json", "a lone surrogate among the flags", """{"musicVolume":-7,"unlocks":[true,"\udc00"]}""" },
+        { "settings.json", "a volume past float's range", """{"musicVolume":1e39,"unlocks":[true,true,true]}""" },
+        { "settings.json", "a volume just past float's largest", """{"masterVolume":3.4028236e38}""" },
+        { "settings.json", "a volume past float's range below", """{"effectsVolume":-1e39}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotWhole))]
+    public void A_file_the_reader_cannot_take_in_full_is_moved_aside_like_any_damaged_file(string name, string kind, string text)
+    {
+        using var s = new GameScenario();
+        s.WriteData(name, text);
+        var bytes = File.ReadAllBytes(Path.Combine(s.DataFolder, name));
+        s.LoadMenu().RunFrames(1);
+
+        s.AssertMode(GameMode.MAINMENU);
+        Assert.True(s.Test.Log.Entries.Count(e => e.Level == MiniGolf.Platform.Diagnostics.LogLevel.Warning && e.Message.Contains("could not be used")) == 1, kind);
+        var kept = Assert.Single(s.KeptAside(name));
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+
+        // A player added and named writes a fresh file; the kept copy stays as it was.
+        s.Game.AddPlayer();
+        s.Game.ChangePlayerName(0, "Cid");
+        s.Game.ExitFromMenu();
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+        Assert.Contains("\"playerName\":\"Cid\"", File.ReadAllText(s.PlayersPath));
+        Assert.Contains("\"musicVolume\":-20", File.ReadAllText(s.SettingsPath));
+    }
+
     [Fact]
     public void A_folder_in_place_of_the_players_file_is_moved_aside_with_its_contents()
     {
