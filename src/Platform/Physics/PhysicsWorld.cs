@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
     private readonly Dictionary<long, int> touching = new(64);
     private readonly List<ContactRecord> contacts = new(32);
     private readonly List<TriggerRecord> triggerEvents = new(32);
+    private readonly List<TriggerRecord> stays = new(32);
     private HashSet<long> overlaps = new(32);
     private HashSet<long> previousOverlaps = new(32);
     private int nextColliderId = 1;
@@ -88,6 +89,7 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
             StepCount++;
             DeliverContacts();
             DeliverTriggers();
+            DeliverStays();
         }
         finally
         {
@@ -447,6 +449,39 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
             if (otherBody != null && otherBody != r.Other.Owner) CallTrigger(otherBody, r.Trigger, r.Entered);
         }
         triggerEvents.Clear();
+    }
+
+    /// <summary>Everyone still inside a trigger after the step, told to the trigger's side.</summary>
+    private void DeliverStays()
+    {
+        foreach (long key in overlaps)
+        {
+            if (!collidersById.TryGetValue((int)(key >> 32), out var trigger) || !collidersById.TryGetValue((int)key, out var other)) continue;
+            stays.Add(new TriggerRecord(trigger, other, Entered: true));
+        }
+        for (int i = 0; i < stays.Count; i++)
+        {
+            var r = stays[i];
+            if (!Live(r.Trigger) || !Live(r.Other)) continue;
+            CallStay(r.Trigger.Owner, r.Other);
+            var triggerBody = r.Trigger.AttachedBody?.Owner;
+            if (triggerBody != null && triggerBody != r.Trigger.Owner) CallStay(triggerBody, r.Other);
+        }
+        stays.Clear();
+    }
+
+    private void CallStay(SceneObject target, Collider other)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ITriggerStayHandler handler || !components[i].IsActiveAndEnabled) continue;
+            try { handler.OnTriggerStay(other); }
+            catch (Exception e) when (host != null && !host.RethrowComponentErrors)
+            {
+                host.Log.Error($"{components[i].GetType().Name} on {target.Path} failed in its trigger step: {e}");
+            }
+        }
     }
 
     private void CallTrigger(SceneObject target, Collider other, bool entered)

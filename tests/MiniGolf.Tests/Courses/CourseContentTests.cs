@@ -125,7 +125,7 @@ public class CourseContentTests
         // The felt's hole has the cup's trigger under it and no floor at felt height.
         Assert.True(run.FloorHeightAt(centre.X, centre.Z) < centre.Y - 0.1f, "the floor collider has a cup under the felt's hole");
         Assert.InRange(new Vector2(run.Cup.X - centre.X, run.Cup.Z - centre.Z).Length(), 0f, 0.005f);
-        Assert.InRange(centre.Y - run.Cup.Y, 0.05f, 0.12f);
+        Assert.InRange(centre.Y - run.Cup.Y, -0.002f, 0.002f);
     }
 
     [Theory]

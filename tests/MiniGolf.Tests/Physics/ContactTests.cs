@@ -87,6 +87,53 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_trigger_hears_who_is_still_inside_after_every_step_a_sleeping_ball_too()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var zone = f.Box("Zone", new Vector3(1f, 0.1f, 0f), new Vector3(0.8f, 0.2f, 1f), trigger: true);
+        var ear = zone.AddComponent<StayEar>();
+        var ball = f.RestingBall();
+        f.Step(10);
+        Assert.Equal(0, ear.Stays);
+
+        // Rolled in and left to stop inside: heard from the entering step on, asleep or not.
+        ball.Velocity = new Vector3(1.3f, 0f, 0f);
+        Assert.True(f.StepUntil(() => ear.Stays > 0, 2f));
+        Assert.True(ear.EnteredFirst, "the entry is told before the first stay");
+        Assert.True(f.StepUntil(() => ball.IsSleeping, 5f));
+        Assert.InRange(ball.Position.X, 0.55f, 1.45f);
+        int before = ear.Stays;
+        f.Step(30);
+        Assert.Equal(before + 30, ear.Stays);
+        Assert.Equal("Ball", ear.Last);
+
+        ball.Teleport(new Vector3(-1f, 0.06f, 0f));
+        f.Step(3);
+        int after = ear.Stays;
+        f.Step(10);
+        Assert.Equal(after, ear.Stays);
+    }
+
+    private sealed class StayEar : Component, ITriggerHandler, ITriggerStayHandler
+    {
+        private bool entered;
+        public int Stays { get; private set; }
+        public string? Last { get; private set; }
+        public bool EnteredFirst { get; private set; }
+
+        public void OnTriggerEnter(Collider other) => entered = true;
+        public void OnTriggerLeave(Collider other) => entered = false;
+
+        public void OnTriggerStay(Collider other)
+        {
+            if (Stays == 0) EnteredFirst = entered;
+            Stays++;
+            Last = other.Owner.Name;
+        }
+    }
+
+    [Fact]
     public void A_trigger_that_is_switched_off_while_the_ball_is_inside_reports_nothing_more()
     {
         using var f = new PhysicsFixture();

@@ -66,4 +66,31 @@ public class TrainingTests
         Assert.Equal(1, s.Game.currentCourse);
         Assert.True(System.Numerics.Vector3.Distance(StartSpot, play.Ball.Position) < 0.1f);
     }
+
+    [Fact]
+    public void A_ball_that_comes_to_rest_in_the_cup_on_Round_the_Bend_is_holed()
+    {
+        // Two putts that once left the ball lying in the cup's hollow, uncounted, with the turn going on.
+        using var s = new GameScenario();
+        s.LoadMenu().RunFrames(120);
+        var host = s.Test.Host;
+        var pointer = new PointerScript(host);
+        var play = new SessionScript(s);
+        pointer.Click(host, s.Menu!.Find("MenuCanvas/Menu/MainEntries/Training")!);
+        s.RunFrames(60);
+        pointer.Click(host, Selector.Owner.Find("Next")!);
+        s.RunFrames(10);
+        pointer.Click(host, Selector.Owner.Find("Start")!);
+        s.AssertMode(GameMode.TRAINING);
+        Assert.Equal("Round the Bend", s.Game.courses[1].GetLocalizedCourseName(host.Localization));
+
+        play.Putt(new System.Numerics.Vector2(0, 148));
+        play.WaitPuttOver();
+        play.Putt(new System.Numerics.Vector2(138, 0));
+        var trainee = s.Game.players.stats[0];
+        Assert.True(host.RunUntil(() => trainee.totalHoles == 1, 60 * 15),
+            $"the ball rests at {play.Ball.Position}, {trainee.attempts} putts, not in the hole");
+        Assert.Equal((0, 2), (trainee.attempts, trainee.totalAttempts));
+        Assert.True(s.Game.yayMesh!.ActiveSelf, "the hole is cheered");
+    }
 }

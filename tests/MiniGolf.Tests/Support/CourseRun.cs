@@ -14,7 +14,7 @@ public enum ShotEnd
 {
     /// <summary>The ball came to rest on the course.</summary>
     Rest,
-    /// <summary>The ball entered the cup's trigger.</summary>
+    /// <summary>The cup counted the ball in the hole.</summary>
     Holed,
     /// <summary>The ball entered an out-of-bounds trigger.</summary>
     Out,
@@ -44,8 +44,8 @@ public sealed class CourseRun : IDisposable
         World = PhysicsWorld.Of(Test.Host);
         BallScript = Test.Host.Scenes.FindComponent<BallScript>() ?? throw new InvalidOperationException($"{sceneAsset} has no ball");
         Ball = BallScript.GetComponent<RigidBody>() ?? throw new InvalidOperationException($"{sceneAsset}: the ball has no rigid body");
-        var hole = Test.Host.Scenes.FindComponent<HoleScript>() ?? throw new InvalidOperationException($"{sceneAsset} has no cup");
-        Cup = hole.Owner.Position;
+        Hole = Test.Host.Scenes.FindComponent<HoleScript>() ?? throw new InvalidOperationException($"{sceneAsset} has no cup");
+        Cup = Hole.Owner.Position;
         probe = BallScript.Owner.AddComponent<TriggerProbe>();
         Floor = FloorTriangles(Test);
         rails = Rails(Test);
@@ -58,7 +58,9 @@ public sealed class CourseRun : IDisposable
     public BallScript BallScript { get; }
     public RigidBody Ball { get; }
 
-    /// <summary>The world position of the cup's trigger.</summary>
+    public HoleScript Hole { get; }
+
+    /// <summary>The world position of the cup's middle on the felt.</summary>
     public Vector3 Cup { get; }
 
     /// <summary>The up-facing triangles of the course's mesh colliders, in world space.</summary>
@@ -86,6 +88,7 @@ public sealed class CourseRun : IDisposable
     {
         using var aside = new ManagersAside();
         probe.Clear();
+        int holed = Hole.ballsInHole;
         Ball.AddForce(velocity * Ball.Mass / GameTime.FixedStep);
         var time = Test.Host.Time;
         double start = time.Now;
@@ -100,7 +103,7 @@ public sealed class CourseRun : IDisposable
             var at = Ball.Position;
             if (at.Y > BallScript.FallOutHeight) through ??= RailCrossed(before, at);
             before = at;
-            if (probe.Holed) return new(ShotEnd.Holed, at, seconds, through);
+            if (Hole.ballsInHole != holed) return new(ShotEnd.Holed, at, seconds, through);
             if (probe.Out) return new(ShotEnd.Out, at, seconds, through);
             if (at.Y < BallScript.FallOutHeight || Ball.Owner.Position == BallScript.ParkingSpot) return new(ShotEnd.Fell, at, seconds, through);
             if (Ball.IsSleeping && World.StepCount > firstStep) return new(ShotEnd.Rest, at, seconds, through);
@@ -252,17 +255,15 @@ public sealed class CourseRun : IDisposable
         return u >= e && v >= e && w >= e;
     }
 
-    /// <summary>Hears the ball enter the cup or an out zone.</summary>
+    /// <summary>Hears the ball enter an out zone.</summary>
     private sealed class TriggerProbe : Component, ITriggerHandler
     {
-        public bool Holed { get; private set; }
         public bool Out { get; private set; }
 
-        public void Clear() => Holed = Out = false;
+        public void Clear() => Out = false;
 
         public void OnTriggerEnter(Collider other)
         {
-            if (other.GetComponent<HoleScript>() != null) Holed = true;
             if (other.GetComponent<OutScript>() != null) Out = true;
         }
 
