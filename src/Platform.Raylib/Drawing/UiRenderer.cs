@@ -44,9 +44,32 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         if (MathF.Abs(scale.X) <= UiHitTest.MinPressScale || MathF.Abs(scale.Y) <= UiHitTest.MinPressScale) return;
         SetScissor(placement.Clip);
         if (placement.Clip is { Width: <= 0f } or { Height: <= 0f }) return;
+        bool turned = BeginTurn(obj, placement);
         if (image != null && image.Enabled) DrawImage(image, placement);
         if (text != null && text.Enabled && text.Text.Length > 0) DrawText(text, placement);
         if (caret) DrawCaret(text!, focused!.CaretIndex, placement);
+        if (turned) Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// An object turned about z (a feedback text spinning out) is drawn turned about its pivot by
+    /// its world z angle. Only the drawing turns: presses and the layout of its children keep the
+    /// upright rect, which is all the spinning pop-ups need.
+    /// </summary>
+    private bool BeginTurn(SceneObject obj, in UiPlacement placement)
+    {
+        var q = obj.Rotation;
+        if (MathF.Abs(q.Z) < 1e-5f) return false;
+        float degrees = 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+        var rect = placement.ScreenRect;
+        var pivot = obj.GetComponent<UiRect>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var at = new Vector2(rect.X + rect.Width * pivot.X, screenSize.Y - (rect.Y + rect.Height * pivot.Y));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(at.X, at.Y, 0f);
+        // The screen's y points down, so a turn counter-clockwise in the layout is clockwise here.
+        Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-at.X, -at.Y, 0f);
+        return true;
     }
 
     private void SetScissor(ScreenRect? clip)

@@ -62,9 +62,9 @@ public sealed class TweenService(GameLog log, GameTime time)
     }
 
     /// <summary>
-    /// Turns the object about its own z axis to an angle in degrees. Of the target and the target
-    /// plus or minus 360, the one nearest the start angle is taken, so a whole number of turns
-    /// beyond that is not spun.
+    /// Turns the object about its own z axis to a world angle in degrees. The start is the
+    /// object's world z angle when the tween starts; of the target and the target plus or minus
+    /// 360, the one nearest that start is taken, so a whole number of turns beyond that is not spun.
     /// </summary>
     public Tween RotateZ(SceneObject target, float degrees, float seconds)
     {
@@ -208,7 +208,7 @@ public sealed class TweenService(GameLog log, GameTime time)
             case TweenKind.RotationZ:
             {
                 var q = target!.LocalRotation;
-                float start = ZAngle(q);
+                float start = ZAngle(target.Rotation);
                 float wanted = tween.To.X;
                 float best = wanted;
                 if (MathF.Abs(wanted + 360f - start) < MathF.Abs(best - start)) best = wanted + 360f;
