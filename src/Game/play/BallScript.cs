@@ -81,7 +81,7 @@ public sealed class BallScript : Component, ICollisionHandler
         {
             myRigidbody.Velocity = System.Numerics.Vector3.Zero;
             myRigidbody.UseGravity = false;
-            GameManager.instance?.BallOut();
+            if (Unlocks.UnlockManager.instance is not { bBlockContinue: true }) GameManager.instance?.BallOut();
             Owner.Position = ParkingSpot;
         }
     }

@@ -107,7 +107,8 @@ public sealed partial class TouchManager
 
     protected override void OnUpdate()
     {
-        // An unlock video would hold everything still here; there is no unlock manager yet.
+        // An unlock's tunnel holds everything still: no sampling, nothing shown or hidden.
+        if (Unlocks.UnlockManager.instance is { bBlockContinue: true }) return;
         TouchOrMouse();
 
         var body = ball;

@@ -1,6 +1,7 @@
 using MiniGolf.Game.Audio;
 using MiniGolf.Game.Data;
 using MiniGolf.Game.Ui;
+using MiniGolf.Game.Unlocks;
 
 namespace MiniGolf.Game.Session;
 
@@ -19,6 +20,7 @@ public sealed partial class GameManager
         if (gameMode == GameMode.QUICK) return;
         gameMode = GameMode.QUICK;
         UI_MenuManager.instance?.DisappearMenu();
+        UnlockManager.instance?.CopyRoster(players.stats);
         players.stats.Clear();
         players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_quickplay"), true));
         GetFirstPlayer();
@@ -45,6 +47,7 @@ public sealed partial class GameManager
         MenuSounds.ClickTwo();
         gameMode = GameMode.REGULAR;
         UI_MenuManager.instance?.DisappearMenu();
+        UnlockManager.instance?.CopyRoster(players.stats);
         foreach (var p in players.stats) ResetSessionPlayerStats(p);
         GetFirstPlayer();
         StartRoutine(SwitchPlayerDisplayText());
@@ -94,6 +97,7 @@ public sealed partial class GameManager
         UI_MenuManager.instance?.HideTrainingCourseSelectionWindow();
         gameMode = GameMode.TRAINING;
         UI_MenuManager.instance?.DisappearMenu();
+        UnlockManager.instance?.CopyRoster(players.stats);
         players.stats.Clear();
         players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_training"), true));
         GetFirstPlayer();

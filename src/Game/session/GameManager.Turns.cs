@@ -4,6 +4,7 @@ using MiniGolf.Game.Audio;
 using MiniGolf.Game.Data;
 using MiniGolf.Game.Play;
 using MiniGolf.Game.Ui;
+using MiniGolf.Game.Unlocks;
 using MiniGolf.Platform.Physics;
 using MiniGolf.Platform.Rendering;
 using MiniGolf.Platform.Routines;
@@ -28,6 +29,7 @@ public sealed partial class GameManager
         currentPlayer.attempts++;
         if (gameMode != GameMode.TRAINING) currentPlayer.totalAttempts++;
         UpdateAttemptText();
+        UnlockManager.instance?.CheckForUnlock(currentPlayer, false, false);
     }
 
     /// <summary>
@@ -68,15 +70,21 @@ public sealed partial class GameManager
     {
         TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
         outMesh?.SetActive(true);
+        if (currentPlayer != null) UnlockManager.instance?.CheckForUnlock(currentPlayer, false, true);
         if (CheckMaxAttempts()) StartRoutine(DelayedBallReplacement());
     }
 
     /// <summary>The ball has dropped into the cup at that world position.</summary>
-    public void BallInHole(Vector3 holePosition) => StartRoutine(BallInHoleSequence(holePosition));
+    public void BallInHole(Vector3 holePosition)
+    {
+        if (currentPlayer != null) UnlockManager.instance?.CheckForUnlock(currentPlayer, true, false);
+        StartRoutine(BallInHoleSequence(holePosition));
+    }
 
     public IEnumerator DelayedBallReplacement()
     {
         yield return OneSecond;
+        while (UnlockHolds) yield return WaitEndOfFrame.Instance;
         yield return TwoSeconds;
         var ball = Host.Scenes.FindComponent<BallScript>();
         if (ball == null) yield break;
@@ -104,6 +112,7 @@ public sealed partial class GameManager
         }
         yield return HalfSecond;
         yayMesh?.SetActive(true);
+        while (UnlockHolds) yield return WaitEndOfFrame.Instance;
         if (gameMode == GameMode.TRAINING)
         {
             var p = currentPlayer!;
@@ -120,6 +129,9 @@ public sealed partial class GameManager
             FinishHole();
         }
     }
+
+    /// <summary>An unlock's tunnel is playing: the sequences wait for it, frame by frame.</summary>
+    private static bool UnlockHolds => UnlockManager.instance is { bBlockContinue: true };
 
     /// <summary>The current player's hole is over: the turn passes, or the session moves on.</summary>
     public void FinishHole()

@@ -1,5 +1,6 @@
 using MiniGolf.Platform.Animation;
 using MiniGolf.Platform.Audio;
+using MiniGolf.Platform.Desktop;
 using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Localization;
@@ -66,6 +67,9 @@ public abstract class GameHost : IDisposable
     public SceneFileLoader SceneFiles { get; }
     public SceneService Scenes { get; }
     public InputState Input { get; }
+
+    /// <summary>Opens web addresses in the desktop's browser; tests put in a recording starter.</summary>
+    public BrowserOpener Browser { get; set; } = new();
 
     /// <summary>Pointer and keyboard routing to the controls on the canvases, text field focus, the clipboard.</summary>
     public UiService Ui { get; }
