@@ -87,7 +87,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         if (!clips.TryGetValue(start.Clip, out var entry)) return 0;
         var voice = new Voice { Id = nextVoice++, Clip = entry, Pitch = ClampPitch(start.Pitch), Fresh = true };
-        if (entry.Streamed || start.Loop)
+        if (entry.Streamed || start.Loop || start.Stream)
         {
             if (!entry.FreeStreams.TryPop(out var music) && !TryOpenStream(entry, out music)) return 0;
             music.Looping = start.Loop;
@@ -142,6 +142,25 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return v.Streamed ? RL.GetMusicTimePlayed(v.Music) : (float)v.Position;
     }
 
+    public void Seek(int voice, float seconds)
+    {
+        if (!voices.TryGetValue(voice, out var v) || !v.Streamed || !float.IsFinite(seconds)) return;
+        RL.SeekMusicStream(v.Music, Math.Max(0f, seconds));
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        if (v.Streamed)
+        {
+            if (paused) RL.PauseMusicStream(v.Music);
+            else RL.ResumeMusicStream(v.Music);
+        }
+        else if (paused) RL.PauseSound(v.Clip.Instances[v.Instance]);
+        else RL.ResumeSound(v.Clip.Instances[v.Instance]);
+    }
+
     public void Update(float deltaTime)
     {
         for (int i = playing.Count - 1; i >= 0; i--)
@@ -150,7 +169,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             if (v.Streamed) RL.UpdateMusicStream(v.Music);
             if (!Sounding(v)) { End(i); continue; }
             if (v.Fresh) v.Fresh = false;
-            else v.Position += deltaTime * v.Pitch;
+            else if (!v.Paused) v.Position += deltaTime * v.Pitch;
         }
     }
 
@@ -168,8 +187,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return RL.IsMusicValid(music);
     }
 
+    /// <summary>A paused voice still counts: Raylib reports it as not playing.</summary>
     private static bool Sounding(Voice v) =>
-        v.Streamed ? RL.IsMusicStreamPlaying(v.Music) : RL.IsSoundPlaying(v.Clip.Instances[v.Instance]);
+        v.Paused || (v.Streamed ? RL.IsMusicStreamPlaying(v.Music) : RL.IsSoundPlaying(v.Clip.Instances[v.Instance]));
 
     /// <summary>A free copy of the clip's sound: an idle one, a new alias, or the oldest voice's.</summary>
     private int TakeInstance(ClipEntry entry)
@@ -230,5 +250,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
         public float Pitch;
         public double Position;
         public bool Fresh;
+        public bool Paused;
     }
 }

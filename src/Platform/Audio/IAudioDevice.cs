@@ -25,6 +25,12 @@ public interface IAudioDevice : IDisposable
     /// <summary>Playback position in seconds of the clip.</summary>
     float GetPosition(int voice);
 
+    /// <summary>Moves a voice to a position in seconds of its clip; only voices started with <see cref="VoiceStart.Stream"/> can be moved.</summary>
+    void Seek(int voice, float seconds);
+
+    /// <summary>Holds a voice where it is (it still counts as playing) or lets it go on.</summary>
+    void SetPaused(int voice, bool paused);
+
     /// <summary>Once a frame, after the game's own steps: feeds streams, ends finished voices.</summary>
     void Update(float deltaTime);
 }

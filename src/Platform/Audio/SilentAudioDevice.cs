@@ -97,6 +97,21 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public float GetPosition(int voice) => voices.TryGetValue(voice, out var v) ? (float)v.Position : 0f;
 
+    public void Seek(int voice, float seconds)
+    {
+        if (voices.TryGetValue(voice, out var v)) v.Position = Math.Clamp(seconds, 0f, v.Length);
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        // The time spent paused is not played.
+        v.PlayedUntil = Now;
+    }
+
+    public bool IsPaused(int voice) => voices.TryGetValue(voice, out var v) && v.Paused;
+
     public void Update(float deltaTime)
     {
         ownClock += deltaTime;
@@ -105,6 +120,7 @@ public sealed class SilentAudioDevice : IAudioDevice
             var v = playing[i];
             // Measured from when it started: a voice started during this frame has played nothing yet.
             double now = Now;
+            if (v.Paused) { v.PlayedUntil = now; continue; }
             v.Position += (now - v.PlayedUntil) * Math.Max(0f, v.Pitch);
             v.PlayedUntil = now;
             if (v.Position < v.Length) continue;
@@ -148,5 +164,6 @@ public sealed class SilentAudioDevice : IAudioDevice
         public float Length;
         public double Position;
         public double PlayedUntil;
+        public bool Paused;
     }
 }

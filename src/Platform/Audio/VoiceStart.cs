@@ -23,4 +23,7 @@ public readonly struct VoiceStart
 
     /// <summary>Started by a one-shot, which overlaps the source's other voices.</summary>
     public required bool OneShot { get; init; }
+
+    /// <summary>Streamed from its file, so it can be moved with <see cref="IAudioDevice.Seek"/> (a video's sound).</summary>
+    public bool Stream { get; init; }
 }

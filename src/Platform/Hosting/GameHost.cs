@@ -11,6 +11,7 @@ using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Storage;
 using MiniGolf.Platform.Timing;
 using MiniGolf.Platform.Ui;
+using MiniGolf.Platform.Video;
 
 namespace MiniGolf.Platform.Hosting;
 
@@ -41,6 +42,7 @@ public abstract class GameHost : IDisposable
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenService(Log, Time);
         Audio = Own(new AudioService(options.ContentFolder, Log, Time));
+        Video = Own(new VideoService(options.ContentFolder, Log, Time, Audio));
         Lifecycle = new Lifecycle(this);
         Types = new TypeRegistry();
         Types.Register(typeof(GameHost).Assembly);
@@ -60,6 +62,8 @@ public abstract class GameHost : IDisposable
     public TweenService Tweens { get; }
     /// <summary>Mixer, clips and the audio device: silent and recording until a backend installs its own.</summary>
     public AudioService Audio { get; }
+    /// <summary>Video clips and players: played on the frame clock here, drawn by the window backend.</summary>
+    public VideoService Video { get; }
     public Lifecycle Lifecycle { get; }
     public TypeRegistry Types { get; }
     public PersistentStorage Storage { get; }
@@ -125,6 +129,7 @@ public abstract class GameHost : IDisposable
         Routines.ResumeFrame();
         Tweens.Advance(dt);
         Audio.Advance(dt);
+        Video.Advance();
         Draw();
         Routines.ResumeEndOfFrame();
         Input.EndFrame();

@@ -1,9 +1,16 @@
 namespace MiniGolf.Platform.Hosting;
 
 /// <summary>Runs the same scenes with no window: a fixed frame time, scripted input, no drawing.</summary>
-public class HeadlessHost(HostOptions options, float frameTime = 1f / 60f) : GameHost(options)
+public class HeadlessHost : GameHost
 {
-    public float FrameTime { get; set; } = frameTime;
+    public HeadlessHost(HostOptions options, float frameTime = 1f / 60f) : base(options)
+    {
+        FrameTime = frameTime;
+        // Loads finish in the frame they start in, whatever the worker threads' speed.
+        Video.CompleteLoadsInFrame = true;
+    }
+
+    public float FrameTime { get; set; }
 
     protected override float NextFrameTime() => FrameTime;
 
