@@ -30,8 +30,9 @@ public sealed partial class GameManager
 
     public IEnumerator UnloadCurrentThenLoadNextCourseAsync(int courseNumber)
     {
+        int mine = session;
         yield return StartRoutine(UnloadCurrentCourse(false));
-        StartRoutine(LoadCourseAsync(courseNumber));
+        if (session == mine) StartRoutine(LoadCourseAsync(courseNumber));
     }
 
     public IEnumerator UnloadCurrentCourse(bool bReturnToMainMenu)
@@ -45,6 +46,8 @@ public sealed partial class GameManager
         if (currentlyLoadedScene != null)
         {
             var unload = Host.Scenes.Unload(currentlyLoadedScene);
+            // Taken at once, so a second unload running beside this one finds nothing to unload.
+            currentlyLoadedScene = null;
             while (!unload.IsDone)
             {
                 Log.Info("Unloading progress: " + unload.Progress.ToString(CultureInfo.InvariantCulture));
@@ -62,6 +65,7 @@ public sealed partial class GameManager
 
     public IEnumerator LoadCourseAsync(int courseNumber)
     {
+        int mine = session;
         var entry = courses[courseNumber];
         var load = Host.Scenes.LoadAsync(entry.sceneAsset, CourseLoadPriority);
         frames = 0;
@@ -80,7 +84,14 @@ public sealed partial class GameManager
             // A course that cannot be loaded (its file is missing or broken) leaves nothing to
             // play: the session ends and the main menu comes back instead of a stuck screen.
             Log.Error($"course {entry.name} could not be loaded: {load.Error}");
-            ExitToMainMenuYes(0);
+            if (session == mine) ExitToMainMenuYes(0);
+            yield break;
+        }
+        if (session != mine)
+        {
+            // The session was left while its course loaded: the course goes again at once.
+            Log.Info("Unloading " + entry.name + ": its session was left while it loaded");
+            Host.Scenes.Unload(load.Scene);
             yield break;
         }
         currentlyLoadedScene = load.Scene;
@@ -91,10 +102,14 @@ public sealed partial class GameManager
             menu?.DisappearLoadingBar();
             yield return TwoSeconds;
         }
+        if (session != mine) yield break;
         yield return TwoSeconds;
+        // Left while the loading screen still covered the course: the way back unloads it.
+        if (session != mine) yield break;
         currentCourse = courseNumber;
         menu?.DisappearLoadingScreen();
         yield return HalfSecond;
+        if (session != mine) yield break;
         if (entry.GetLocalizedCourseName(Host.Localization) != CourseInfo_SO.ScoreName) menu?.SetInGameMenuButtonVisible(true);
         var ball = Host.Scenes.FindComponent<BallScript>();
         if (ball == null) yield break;

@@ -14,10 +14,21 @@ public sealed partial class GameManager
 
     private static AudioManager? Audio => AudioManager.instance;
 
+    /// <summary>
+    /// Counts sessions begun and left. A routine of a session (the ball replacement, the display
+    /// switch, the ball-in-hole sequence, a course load) remembers it when it starts and stops once
+    /// it has changed, so nothing of a session left for the main menu runs on over the menu.
+    /// </summary>
+    private int session;
+
+    /// <summary>True while a session is being played: only then do the ball's events count.</summary>
+    private bool InPlay => gameMode is GameMode.QUICK or GameMode.REGULAR or GameMode.TRAINING;
+
     public void StartQuickPlay()
     {
         MenuSounds.ClickTwo();
         if (gameMode == GameMode.QUICK) return;
+        session++;
         gameMode = GameMode.QUICK;
         UI_MenuManager.instance?.DisappearMenu();
         UnlockManager.instance?.CopyRoster(players.stats);
@@ -45,6 +56,7 @@ public sealed partial class GameManager
     public void StartRegularPlay()
     {
         MenuSounds.ClickTwo();
+        session++;
         gameMode = GameMode.REGULAR;
         UI_MenuManager.instance?.DisappearMenu();
         UnlockManager.instance?.CopyRoster(players.stats);
@@ -95,6 +107,7 @@ public sealed partial class GameManager
     {
         MenuSounds.ClickTwo();
         UI_MenuManager.instance?.HideTrainingCourseSelectionWindow();
+        session++;
         gameMode = GameMode.TRAINING;
         UI_MenuManager.instance?.DisappearMenu();
         UnlockManager.instance?.CopyRoster(players.stats);
@@ -134,6 +147,7 @@ public sealed partial class GameManager
                 LoadAllPlayers();
                 break;
         }
+        session++;
         gameMode = GameMode.MAINMENU;
         UI_MenuManager.instance?.DisappearMenu();
         StartRoutine(UnloadCurrentCourse(true));

@@ -68,6 +68,7 @@ public sealed partial class GameManager
     /// <summary>The ball has left the course: it goes back to the start, or the limit ends the hole.</summary>
     public void BallOut()
     {
+        if (!InPlay) return;
         TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
         outMesh?.SetActive(true);
         if (currentPlayer != null) UnlockManager.instance?.CheckForUnlock(currentPlayer, false, true);
@@ -77,15 +78,18 @@ public sealed partial class GameManager
     /// <summary>The ball has dropped into the cup at that world position.</summary>
     public void BallInHole(Vector3 holePosition)
     {
+        if (!InPlay) return;
         if (currentPlayer != null) UnlockManager.instance?.CheckForUnlock(currentPlayer, true, false);
         StartRoutine(BallInHoleSequence(holePosition));
     }
 
     public IEnumerator DelayedBallReplacement()
     {
+        int mine = session;
         yield return OneSecond;
         while (UnlockHolds) yield return WaitEndOfFrame.Instance;
         yield return TwoSeconds;
+        if (session != mine) yield break;
         var ball = Host.Scenes.FindComponent<BallScript>();
         if (ball == null) yield break;
         var body = ball.GetComponent<RigidBody>();
@@ -103,6 +107,7 @@ public sealed partial class GameManager
 
     public IEnumerator BallInHoleSequence(Vector3 holePosition)
     {
+        int mine = session;
         TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
         if (dustInHole != null)
         {
@@ -111,8 +116,10 @@ public sealed partial class GameManager
             dustInHole.GetComponentInChildren<ParticleEmitter>()?.Play();
         }
         yield return HalfSecond;
+        if (session != mine) yield break;
         yayMesh?.SetActive(true);
         while (UnlockHolds) yield return WaitEndOfFrame.Instance;
+        if (session != mine) yield break;
         if (gameMode == GameMode.TRAINING)
         {
             var p = currentPlayer!;
@@ -185,8 +192,10 @@ public sealed partial class GameManager
 
     public IEnumerator SwitchPlayerDisplayText()
     {
+        int mine = session;
         UI_MenuManager.instance?.DisappearPlayerInfoScreen();
         yield return DisplaySwitchPause;
+        if (session != mine) yield break;
         UpdatePlayerName();
         UpdateAttemptText();
         UI_MenuManager.instance?.AppearPlayerInfoScreen();
