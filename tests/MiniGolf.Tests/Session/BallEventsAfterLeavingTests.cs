@@ -45,8 +45,12 @@ public class BallEventsAfterLeavingTests
     {
         using var s = new GameScenario();
         var (host, pointer, play) = StartQuickPlay(s, puttLimit: 8);
-        play.ZeroPutt();
-        play.WaitPuttOver();
+        // Two putts: a hole in one would play its tunnel instead.
+        for (int putt = 0; putt < 2; putt++)
+        {
+            play.ZeroPutt();
+            play.WaitPuttOver();
+        }
         // The question is up when the ball drops in: the hole ends and the next course loads behind it.
         pointer.Click(host, Find(s, "MenuCanvas/MenuButton"));
         s.RunFrames(90);
