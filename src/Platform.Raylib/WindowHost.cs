@@ -65,6 +65,7 @@ public class WindowHost : GameHost
         fonts = new FontLibrary(Log, fontFiles.Result);
         textures = new TextureCache(options.ContentFolder, Log);
         renderer = new UiRenderer(fonts, textures);
+        TextMeasure = fonts;
         Ui.Clipboard = new RaylibClipboard();
         // The sound card, or silence with one log line where there is none (as under Xvfb).
         Audio.UseDevice(global::MiniGolf.Platform.Raylib.Audio.RaylibAudioDevice.TryCreate(Log));

@@ -149,6 +149,8 @@ public sealed partial class GameManager
         }
         session++;
         gameMode = GameMode.MAINMENU;
+        // The session's info box goes with the session, before the loading screen covers the course.
+        UI_MenuManager.instance?.DisappearPlayerInfoScreen();
         UI_MenuManager.instance?.DisappearMenu();
         StartRoutine(UnloadCurrentCourse(true));
         UI_MenuManager.instance?.HideModalWindow();

@@ -11,11 +11,25 @@ public sealed partial class UI_MenuManager
     public void AppearLoadingScreen()
     {
         float d = lazyLoading;
-        foreach (var item in loadingScreenItems)
+        for (int i = 0; i < loadingScreenItems.Count; i++)
         {
-            Tweens.ScaleX(item, 1f, 0.75f).SetEase(Ease.InBack).SetDelay(d);
+            var tween = Tweens.ScaleX(loadingScreenItems[i], 1f, 0.75f).SetEase(Ease.InBack).SetDelay(d);
+            if (i == loadingScreenItems.Count - 1) tween.OnComplete(HideFeedbackBehindLoadingScreen);
             d += lazyLoading;
         }
+    }
+
+    /// <summary>
+    /// Once the loading screen has closed, the last hole's feedback ("Super!", "Out!") is over:
+    /// it is hidden, so it does not pop out again when the screen opens on the next course.
+    /// </summary>
+    public void HideFeedbackBehindLoadingScreen()
+    {
+        var game = GameManager.instance;
+        if (game == null) return;
+        game.yayMesh?.SetActive(false);
+        game.outMesh?.SetActive(false);
+        game.lastTryMesh?.SetActive(false);
     }
 
     /// <summary>Collapses the loading screen to reveal the loaded course; the tutorial belongs to the first course.</summary>

@@ -98,13 +98,16 @@ public sealed partial class UI_MenuManager
 
     public void AppearPlayerInfoScreen()
     {
-        if (bPlayerInfoOnScreen) return;
+        // A display switch still pending when the session was left must not bring the box back over the main menu.
+        if (bPlayerInfoOnScreen || Mode == Session.GameManager.GameMode.MAINMENU) return;
         bPlayerInfoOnScreen = true;
         playerNameText?.SetActive(true);
         attemptText?.SetActive(true);
         if (attemptText != null) Tweens.MoveWorldX(attemptText, attemptText.Position.X + 10f, 0.25f).SetEase(Ease.OutBack);
         if (playerNameText != null) Tweens.MoveWorldY(playerNameText, playerNameText.Position.Y + 10f, 0.25f).SetEase(Ease.OutBack).SetDelay(0.25f);
         foreach (var item in playerScreenItems) Tweens.Scale(item, new System.Numerics.Vector3(0.7f), 0.25f).SetDelay(0.1f);
+        // The texts unfold with their plate, so they never show on the bare course.
+        FoldPlayerInfoText(1f, 0.1f);
     }
 
     public void DisappearPlayerInfoScreen()
@@ -114,5 +117,12 @@ public sealed partial class UI_MenuManager
         if (playerNameText != null) Tweens.MoveWorldY(playerNameText, playerNameText.Position.Y - 10f, 0.5f).SetEase(Ease.InBack);
         if (attemptText != null) Tweens.MoveWorldX(attemptText, attemptText.Position.X - 10f, 0.5f).SetEase(Ease.InBack).SetDelay(0.25f);
         foreach (var item in playerScreenItems) Tweens.Scale(item, new System.Numerics.Vector3(0.01f), 0.25f).SetDelay(0.1f);
+        FoldPlayerInfoText(0.01f, 0.1f);
+    }
+
+    private void FoldPlayerInfoText(float scale, float delay)
+    {
+        if (playerNameText != null) Tweens.ScaleY(playerNameText, scale, 0.25f).SetDelay(delay);
+        if (attemptText != null) Tweens.ScaleY(attemptText, scale, 0.25f).SetDelay(delay);
     }
 }

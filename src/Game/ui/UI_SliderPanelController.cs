@@ -1,10 +1,12 @@
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
 
 namespace MiniGolf.Game.Ui;
 
 /// <summary>
-/// A row of sliding panels. Opening one slides it and every closed panel to its left open,
-/// slides the open panels to its right closed, folds the old content and unfolds the new.
+/// A row of sliding panels. Showing one slides it and every panel to its left open and every
+/// panel to its right closed (<see cref="SliderRow"/>), folds the old content and unfolds the
+/// new. Panels are placed by their resting places, never by where an earlier move left them.
 /// </summary>
 public sealed class UI_SliderPanelController : Component
 {
@@ -14,72 +16,102 @@ public sealed class UI_SliderPanelController : Component
     public float panelLazyNess = 0.1f;
     public float panelOpenAmount = 400f;
 
+    private SliderRow? row;
+
     protected override void OnStart()
     {
         panels.Clear();
         var found = new List<UI_SliderPanelScript>();
         Owner.GetComponentsInChildren(found, includeInactive: false);
         panels.AddRange(found);
+        row = null;
+        _ = Row;
     }
+
+    /// <summary>The row as it lies at rest, read once from the panels' first places.</summary>
+    public SliderRow Row
+    {
+        get
+        {
+            if (row != null && row.Count == panels.Count) return row;
+            var rests = new float[panels.Count];
+            var order = new float[panels.Count];
+            for (int i = 0; i < panels.Count; i++)
+            {
+                var p = panels[i];
+                float x = p.Owner.LocalPosition.X;
+                rests[i] = p.isOpen ? x + panelOpenAmount : x;
+                p.restingX = rests[i];
+                // Panels of one row differ by their rects' places as well as by their local X.
+                order[i] = UiLayout.TryPlace(p.Owner, Host.Input.ScreenSize, out var placed)
+                    ? placed.LayoutRect.X - x + rests[i]
+                    : rests[i];
+            }
+            return row = new SliderRow(rests, order, panelOpenAmount);
+        }
+    }
+
+    /// <summary>The index of the shown panel, or <see cref="SliderRow.NoneShown"/>.</summary>
+    public int ShownIndex => currentOpenPanel is { isOpenPanel: true } shown ? panels.IndexOf(shown) : SliderRow.NoneShown;
 
     public void OpenNewPanel(UI_SliderPanelScript panel)
     {
         MenuSounds.ClickTwo();
         Log.Info("opening Panel: " + panel.Owner.Name);
+        var layout = Row;
         currentOpenPanel?.SlideInPanel(0);
+        int shown = panels.IndexOf(panel);
         float t = 0;
-        float panelX = panel.Owner.Position.X;
-        if (panel.isOpen)
+        for (int i = 0; i < panels.Count; i++)
         {
-            foreach (var p in panels)
-            {
-                if (p.Owner.Position.X > panelX && p.isOpen)
-                {
-                    p.SlideClosed(panelOpenAmount, t);
-                    t += panelLazyNess;
-                }
-            }
+            if (i == shown) continue;
+            if (Place(panels[i], layout, i, shown, t)) t += panelLazyNess;
         }
-        else
-        {
-            foreach (var p in panels)
-            {
-                if (p.Owner.Position.X < panelX)
-                {
-                    if (p.isOpen) continue;
-                    p.SlideOpen(panelOpenAmount, t);
-                    t += panelLazyNess;
-                }
-                else if (p.isOpen)
-                {
-                    p.SlideClosed(panelOpenAmount, t);
-                    t += panelLazyNess;
-                }
-            }
-            panel.SlideOpen(panelOpenAmount, t);
-        }
+        if (shown >= 0) Place(panel, layout, shown, shown, t);
         panel.SlideOutPanel(0);
         currentOpenPanel = panel;
     }
 
-    /// <summary>
-    /// Folds the shown content and slides every open panel closed. The shown panel is slid
-    /// closed only while it is open, so calling this twice does not push it off its place.
-    /// </summary>
+    /// <summary>The tab of a panel: a closed or hidden panel is shown, the shown one closes the row.</summary>
+    public void PressTab(UI_SliderPanelScript panel)
+    {
+        if (currentOpenPanel != panel || !panel.isOpenPanel)
+        {
+            OpenNewPanel(panel);
+            return;
+        }
+        MenuSounds.ClickTwo();
+        Log.Info("closing Panel: " + panel.Owner.Name);
+        CloseAllPanels();
+    }
+
+    /// <summary>Folds the shown content and slides every panel that is not at rest closed.</summary>
     public void CloseAllPanels()
     {
+        var layout = Row;
         float t = 0;
         if (currentOpenPanel != null)
         {
             currentOpenPanel.SlideInPanel(0);
-            if (currentOpenPanel.isOpen) currentOpenPanel.SlideClosed(panelOpenAmount, panelLazyNess);
+            int current = panels.IndexOf(currentOpenPanel);
+            if (current >= 0) Place(currentOpenPanel, layout, current, SliderRow.NoneShown, panelLazyNess);
             t = 2 * panelLazyNess;
         }
-        foreach (var p in panels)
+        for (int i = 0; i < panels.Count; i++)
         {
-            if (!p.isOpen) continue;
-            p.SlideClosed(panelOpenAmount, t);
-            t += panelLazyNess;
+            if (Place(panels[i], layout, i, SliderRow.NoneShown, t)) t += panelLazyNess;
         }
+    }
+
+    /// <summary>Slides the panel to its place in the row; false when it is already there or on its way.</summary>
+    private static bool Place(UI_SliderPanelScript p, SliderRow layout, int index, int shown, float tinyDelay)
+    {
+        bool open = layout.IsOpen(index, shown);
+        float x = layout.PlaceX(index, shown);
+        bool there = p.isOpen == open && (p.TargetX == x || (float.IsNaN(p.TargetX) && p.Owner.LocalPosition.X == x));
+        if (there) return false;
+        if (open) p.SlideOpen(layout.OpenAmount, tinyDelay);
+        else p.SlideClosed(layout.OpenAmount, tinyDelay);
+        return true;
     }
 }

@@ -14,6 +14,11 @@ public sealed class UI_SliderPanelScript : Component
     public bool isOpenPanel;
     public float snappiness = 0.5f;
 
+    /// <summary>The local X the panel rests at when closed; the row sets it before the first frame.</summary>
+    public float restingX;
+
+    private Tween? slide;
+
     protected override void OnStart()
     {
         parent = Owner.GetComponentInParent<UI_SliderPanelController>();
@@ -23,26 +28,45 @@ public sealed class UI_SliderPanelScript : Component
         mySliderLists = lists.ToArray();
     }
 
+    /// <summary>Shows this panel (the in-game menu and the player list call it).</summary>
     public void ToggleSlider() => parent?.OpenNewPanel(this);
+
+    /// <summary>The panel's tab: shows the panel, or closes it when it is the one shown.</summary>
+    public void PressTab() => parent?.PressTab(this);
+
+    /// <summary>The local X the panel is sliding to, or stands at.</summary>
+    public float TargetX { get; private set; } = float.NaN;
 
     public void SlideOpen(float openAmount, float tinyDelay)
     {
         MenuSounds.Tab();
-        Tweens.MoveLocalX(Owner, Owner.LocalPosition.X - openAmount, snappiness * 0.5f + tinyDelay).SetEase(Ease.OutBack);
+        SlideTo(restingX - openAmount, snappiness * 0.5f + tinyDelay, Ease.OutBack);
         isOpen = true;
     }
 
     public void SlideClosed(float openAmount, float tinyDelay)
     {
         MenuSounds.Tab();
-        Tweens.MoveLocalX(Owner, Owner.LocalPosition.X + openAmount, snappiness * 0.5f + tinyDelay).SetEase(Ease.InBack);
+        SlideTo(restingX, snappiness * 0.5f + tinyDelay, Ease.InBack);
         isOpen = false;
+    }
+
+    /// <summary>Every slide goes to a place of the row; the panel's own slide still running is stopped first, so moves never add up.</summary>
+    private void SlideTo(float x, float seconds, Ease ease)
+    {
+        if (slide is { IsRunning: true }) Tweens.Cancel(slide);
+        TargetX = x;
+        slide = Tweens.MoveLocalX(Owner, x, seconds).SetEase(ease);
     }
 
     public void SlideOutPanel(float tinyDelay)
     {
         MenuSounds.Tab();
-        if (panel != null) Tweens.ScaleX(panel.Owner, 1f, snappiness * 0.125f).SetDelay(snappiness * 0.25f + tinyDelay);
+        if (panel != null)
+        {
+            Tweens.CancelAll(panel.Owner);
+            Tweens.ScaleX(panel.Owner, 1f, snappiness * 0.125f).SetDelay(snappiness * 0.25f + tinyDelay);
+        }
         isOpenPanel = true;
         foreach (var list in mySliderLists) list.OnSlideOut();
     }
@@ -50,7 +74,11 @@ public sealed class UI_SliderPanelScript : Component
     public void SlideInPanel(float tinyDelay)
     {
         MenuSounds.Tab();
-        if (panel != null) Tweens.ScaleX(panel.Owner, 0.01f, snappiness * 0.125f + tinyDelay);
+        if (panel != null)
+        {
+            Tweens.CancelAll(panel.Owner);
+            Tweens.ScaleX(panel.Owner, 0.01f, snappiness * 0.125f + tinyDelay);
+        }
         isOpenPanel = false;
         foreach (var list in mySliderLists) list.OnSlideIn();
     }

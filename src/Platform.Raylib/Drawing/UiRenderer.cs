@@ -133,11 +133,8 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         scaled = false;
         if (MathF.Abs(scale.X) < 1e-3f || MathF.Abs(scale.Y) < 1e-3f) return false;
 
-        float pixels = placement.CanvasScale;
         var box = placement.LayoutRect;
-        var style = new TextStyle(text.FontSize * pixels, text.Color, text.Alignment, text.Bold, text.WordWrap,
-            text.LineSpacing, box.Width * pixels, box.Height * pixels);
-        layout = text.GetLayout(fonts, style);
+        layout = text.GetLayout(fonts, text.StyleIn(placement));
 
         var topLeft = placement.Transform.Apply(new Vector2(box.X, box.Top));
         origin = new Vector2(MathF.Round(topLeft.X), MathF.Round(screenSize.Y - topLeft.Y));

@@ -78,6 +78,12 @@ public abstract class GameHost : IDisposable
     /// <summary>Pointer and keyboard routing to the controls on the canvases, text field focus, the clipboard.</summary>
     public UiService Ui { get; }
 
+    /// <summary>
+    /// Font metrics for laying out text outside drawing (fitting a name, checking what a label
+    /// shows): the window's fonts, or an estimate where nothing is drawn.
+    /// </summary>
+    public ITextMeasure TextMeasure { get; protected set; } = EstimatedTextMeasure.Instance;
+
     /// <summary>Set once the game has asked to quit; the run loop ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -41,6 +41,12 @@ public sealed class TextLayout
 
     public float Height { get; private set; }
 
+    /// <summary>From the box's left edge to the left end of the leftmost line.</summary>
+    public float Left { get; private set; }
+
+    /// <summary>From the box's top edge down to the first line's top.</summary>
+    public float Top { get; private set; }
+
     public void Build(IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure)
     {
         Flatten(runs, style, measure);
@@ -150,10 +156,13 @@ public sealed class TextLayout
 
         var (hx, vy) = Fractions(style.Alignment);
         float top = (style.BoxHeight - totalHeight) * vy;
+        Top = top;
+        Left = float.MaxValue;
         for (int l = 0; l < LineCount; l++)
         {
             Measure(l, style, measure, out float width, out float ascent, out float height);
             float x = (style.BoxWidth - width) * hx;
+            Left = MathF.Min(Left, x);
             linePlaces[l] = new LinePlace { X = x, Top = top, Height = height };
             var (start, end) = lines[l];
             for (int i = start; i < end; i++)
@@ -171,6 +180,7 @@ public sealed class TextLayout
             }
             top += height;
         }
+        if (LineCount == 0) Left = 0f;
     }
 
     /// <summary>

@@ -56,6 +56,20 @@ public sealed class UiText : Component
     /// <summary>Lines longer than the rect wrap at spaces.</summary>
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>What the label does with text too big for its rect (see <see cref="TextFit"/>).</summary>
+    public LabelFit Fit
+    {
+        get => fit;
+        set { if (fit != value) { fit = value; layoutValid = false; } }
+    }
+    private LabelFit fit;
+
+    /// <summary>The share of <see cref="FontSize"/> the last layout was fitted at; 1 unless it had to shrink.</summary>
+    public float FittedScale { get; private set; } = 1f;
+
+    /// <summary>The last layout had to be cut short with an ellipsis.</summary>
+    public bool FittedCut { get; private set; }
+
     /// <summary>Multiplies the height of each line.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -72,13 +86,31 @@ public sealed class UiText : Component
         }
     }
 
+    /// <summary>The style the label is laid out in where it is placed, in screen pixels before its objects' own scale.</summary>
+    public TextStyle StyleIn(in UiPlacement placement)
+    {
+        float pixels = placement.CanvasScale;
+        var box = placement.LayoutRect;
+        return new TextStyle(FontSize * pixels, Color, Alignment, Bold, WordWrap, LineSpacing, box.Width * pixels, box.Height * pixels);
+    }
+
     /// <summary>The text laid out for drawing; built again only when the text, style or box changed.</summary>
     public TextLayout GetLayout(ITextMeasure measure, in TextStyle style)
     {
         if (!runsValid) RebuildRuns();
         if (!layoutValid || layoutMeasure != measure || layoutStyle != style)
         {
-            layout.Build(runs, style, measure);
+            if (fit == LabelFit.Shrink)
+            {
+                FittedScale = TextFit.Build(layout, runs, style, measure, out bool cut);
+                FittedCut = cut;
+            }
+            else
+            {
+                layout.Build(runs, style, measure);
+                FittedScale = 1f;
+                FittedCut = false;
+            }
             layoutStyle = style;
             layoutMeasure = measure;
             layoutValid = true;

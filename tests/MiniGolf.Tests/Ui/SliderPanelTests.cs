@@ -83,3 +83,44 @@ public class SliderPanelTests
         Assert.All(p.Values, v => Assert.False(v.isOpen));
     }
 }
+
+public class SliderPanelInterruptionTests
+{
+    [Fact]
+    public void A_panel_opened_while_others_still_slide_ends_where_the_row_says()
+    {
+        using var t = new TestHost();
+        var root = new SceneObject("Row");
+        var row = root.AddComponent<UI_SliderPanelController>();
+        var panels = new List<UI_SliderPanelScript>();
+        // All four at local X 0: the rects alone tell them apart, as in the menu's row.
+        foreach (var (name, x) in new[] { ("A", -600f), ("B", -450f), ("C", -300f), ("D", -150f) })
+        {
+            var panelObject = new SceneObject(name);
+            panelObject.AddComponent<UiRect>().AnchoredPosition = new Vector2(x, 0);
+            panels.Add(panelObject.AddComponent<UI_SliderPanelScript>());
+            var content = new SceneObject("Content") { LocalScale = new Vector3(0.01f, 1, 1) };
+            content.AddComponent<UiImage>();
+            content.SetParent(panelObject);
+            panelObject.SetParent(root);
+        }
+        root.AddComponent<Canvas>();
+        t.NewScene().AddRoot(root);
+        t.Host.RunFrames(1);
+
+        row.OpenNewPanel(panels[3]);
+        t.Host.RunSeconds(0.1f);
+        row.OpenNewPanel(panels[1]);
+        t.Host.RunSeconds(0.05f);
+        row.PressTab(panels[2]);
+        t.Host.RunSeconds(1f);
+        Assert.Equal([-400f, -400f, -400f, 0f], panels.Select(p => p.Owner.LocalPosition.X));
+        Assert.Equal([false, false, true, false], panels.Select(p => p.isOpenPanel));
+
+        row.PressTab(panels[2]);
+        t.Host.RunSeconds(1f);
+        Assert.All(panels, p => Assert.Equal(0f, p.Owner.LocalPosition.X));
+        Assert.All(panels, p => Assert.False(p.isOpen || p.isOpenPanel));
+        Assert.Equal(0.01f, panels[2].panel!.Owner.LocalScale.X, 3);
+    }
+}
