@@ -54,6 +54,7 @@ internal static class WindowFrame
             host.Scenes.FindComponents(emitters);
 
             RunHost(host, emitters, 120, null); // warm-up: uploads, first-frame steps, the JIT's tiers
+            host.Time.TargetFrameRate = 0; // again: a first-frame step may have asked for a rate (a debug camera asks for 120)
             var bare = new BareLoop(host);
             bare.Run(120, null);
 

@@ -9,6 +9,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
     public bool Verbose { get; private set; }
+    public bool Diagnostics { get; private set; }
 
     /// <summary>A scene file to load in place of the menu scene, by its path in the content folder.</summary>
     public string? Scene { get; private set; }
@@ -25,6 +26,7 @@ public sealed class CommandLine
           --frames N          run N frames, then exit with code 0
           --data-dir DIR      keep the players, settings and log files in DIR
           --verbose           show every log line on the terminal, not only warnings and errors
+          --diagnostics       show the frame rate, the version and the ball's speed (F3 shows or hides them)
           --scene PATH        load the scene file PATH of the content folder (scenes/dev/Demo3D.json)
                               instead of the menu scene, for looking at a course or a test scene
           --screenshot FILE   save a picture of the window to FILE (PNG) after --screenshot-frame frames
@@ -53,6 +55,7 @@ public sealed class CommandLine
                 case "--frames": c.Frames = Number("--frames"); break;
                 case "--data-dir": c.DataDir = Value(); break;
                 case "--verbose": c.Verbose = true; break;
+                case "--diagnostics": c.Diagnostics = true; break;
                 case "--scene": c.Scene = Value(); break;
                 case "--screenshot": c.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": c.ScreenshotFrame = Number("--screenshot-frame"); break;

@@ -24,6 +24,7 @@ public static class Launcher
         {
             DataFolder = Path.GetFullPath(options.DataDir ?? HostOptions.DefaultDataFolder()),
             Verbose = options.Verbose,
+            Diagnostics = options.Diagnostics,
             Seed = options.Seed,
         };
         // The first scene's file is read and checked while the window opens.

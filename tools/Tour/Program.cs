@@ -80,7 +80,7 @@ public static class Program
             Frames(70);
 
             // Finish the courses one after another; the loading screen covers each change.
-            bool loadingShot = false;
+            bool loadingShot = false, feedbackShots = false;
             while (Game.gameMode == GameManager.GameMode.QUICK)
             {
                 if (!Until(() => Touch.myInteractionState == InteractionState.READYTOPUT, 1200)) break;
@@ -88,6 +88,16 @@ public static class Program
                 if (cup == null) break;
                 Touch.ball!.Teleport(cup.Owner.Position);
                 Frames(2);
+                if (!feedbackShots)
+                {
+                    // "Super!" shows 0.5 s after the ball drops: caught popping in, then spinning out.
+                    Until(() => Game.yayMesh!.ActiveSelf, 120);
+                    Frames(10);
+                    Shot("07a-feedback-pop");
+                    Frames(62);
+                    Shot("07b-feedback-spin");
+                    feedbackShots = true;
+                }
                 if (!loadingShot)
                 {
                     Until(() => Game.currentlyLoadedScene == null, 600);

@@ -34,6 +34,10 @@ internal static class KeyMap
         KeyboardKey.R => Key.R,
         KeyboardKey.P => Key.P,
         KeyboardKey.V => Key.V,
+        KeyboardKey.K => Key.K,
+        KeyboardKey.L => Key.L,
+        KeyboardKey.B => Key.B,
+        KeyboardKey.N => Key.N,
         _ => Key.None,
     };
 }

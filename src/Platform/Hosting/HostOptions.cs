@@ -22,6 +22,17 @@ public sealed class HostOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The diagnostic displays (frame rate, version, ball speed) and keys start shown.</summary>
+    public bool Diagnostics { get; init; }
+
+    /// <summary>The version the build carries ("0.2.0+COMMIT"): the informational version of the game's assemblies.</summary>
+    public string ApplicationVersion { get; init; } = BuildVersion();
+
+    private static string BuildVersion() =>
+        System.Reflection.CustomAttributeExtensions
+            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(HostOptions).Assembly)
+            ?.InformationalVersion ?? typeof(HostOptions).Assembly.GetName().Version?.ToString() ?? "unknown";
+
     /// <summary>The data folder for the current user: $XDG_DATA_HOME/MiniGolf, else the platform's usual place.</summary>
     public static string DefaultDataFolder()
     {

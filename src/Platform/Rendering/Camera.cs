@@ -75,6 +75,25 @@ public sealed class Camera : Component
         return 2f * MathF.Max(z, Near) * HalfTan() / height;
     }
 
+    /// <summary>
+    /// The camera the window draws with: the last active camera marked main in the loaded scenes,
+    /// else the last active camera, else none. <paramref name="buffer"/> is working space.
+    /// </summary>
+    public static Camera? FindMain(SceneService scenes, List<Camera> buffer)
+    {
+        buffer.Clear();
+        scenes.FindComponents(buffer, includeInactive: false);
+        Camera? main = null, last = null;
+        foreach (var camera in buffer)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            last = camera;
+            if (camera.IsMain) main = camera;
+        }
+        buffer.Clear();
+        return main ?? last;
+    }
+
     private float HalfTan() => MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * (MathF.PI / 360f));
 
     // A window squeezed to nothing still gives finite numbers.

@@ -7,9 +7,9 @@ namespace MiniGolf.Tests.Support;
 /// <summary>The game's menu scene on a test host, with named steps and assertions for scenarios.</summary>
 public sealed class GameScenario : IDisposable
 {
-    public GameScenario(string? dataFolder = null)
+    public GameScenario(string? dataFolder = null, bool diagnostics = false)
     {
-        Test = new TestHost(dataFolder);
+        Test = new TestHost(dataFolder, diagnostics: diagnostics);
         GameSetup.Attach(Test.Host);
     }
 

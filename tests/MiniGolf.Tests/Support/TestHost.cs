@@ -10,7 +10,7 @@ namespace MiniGolf.Tests.Support;
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(string? dataFolder = null, float frameTime = 1f / 60f, bool keepFolder = false, string? contentFolder = null)
+    public TestHost(string? dataFolder = null, float frameTime = 1f / 60f, bool keepFolder = false, string? contentFolder = null, bool diagnostics = false)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "minigolf-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -22,6 +22,7 @@ public sealed class TestHost : IDisposable
             LogToConsole = false,
             WriteLogFile = false,
             Seed = 7,
+            Diagnostics = diagnostics,
         }, frameTime);
         Host.Log.AddSink(Log);
         Host.RethrowComponentErrors = true;
