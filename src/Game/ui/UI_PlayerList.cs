@@ -9,8 +9,12 @@ using MiniGolf.Platform.Ui;
 namespace MiniGolf.Game.Ui;
 
 /// <summary>
-/// The players panel: one item per player with a name field, a remove button and an
+/// The players panel: one row per player with a name field, a remove button and an
 /// active/inactive switch. Renames and removals are saved at once; the rest with the next save.
+/// Rows are built only for the players the scroll view shows, plus a few spares, and are reused
+/// for other players while the list scrolls; spacers above and below stand for the rest, so the
+/// list is as tall as every row would make it. A computer with 100,000 players starts as fast
+/// as one with ten.
 /// </summary>
 public sealed class UI_PlayerList : UI_SliderList
 {
@@ -21,102 +25,125 @@ public sealed class UI_PlayerList : UI_SliderList
     public static readonly Color ActiveItemColor = new(0.8962264f, 0.8332326f, 0.5453453f, 1f);
     public static readonly Color GreyedColor = new(0.5f, 0.5f, 0.5f, 1f);
 
+    /// <summary>Rows built beyond those the viewport can show at once, so a scrolled row is never missing.</summary>
+    public const int SpareRows = 3;
+
     public SceneTemplate? uiPlayerListItemPrefab;
+
+    /// <summary>The rows built, top to bottom; each row's <see cref="UI_PlayerListItem.playerNumber"/> says whom it shows.</summary>
     public List<SceneObject> uiPlayerItems = new();
+
     public ModalWindowSettings_SO modalWindowRemovePlayerSettings = new();
 
-    /// <summary>Where the items go; the panel's own object when not set.</summary>
+    /// <summary>Where the rows go; the panel's own object when not set.</summary>
     public SceneObject? itemParent;
 
-    /// <summary>The calls of one item, holding the player position it was built for.</summary>
-    private sealed class ItemHandler(UI_PlayerList list, UiInputField nameField)
+    /// <summary>The scroll view over the rows; the nearest one above the rows' parent when not set.</summary>
+    public UiScrollView? scrollView;
+
+    private readonly List<UI_PlayerListItem> rows = new();
+    private SceneObject? topSpacer, bottomSpacer;
+
+    /// <summary>The player shown by the first row.</summary>
+    private int firstShown;
+
+    /// <summary>A row's height and the gap after it, in the list's units; measured on the first row.</summary>
+    private float rowPitch;
+
+    private Color templateFieldColor = Color.White;
+
+    /// <summary>The calls of one row; the row says which player it shows at the moment.</summary>
+    private sealed class ItemHandler(UI_PlayerList list, UI_PlayerListItem row)
     {
-        public int param;
-        public void EndEdit(string _) => list.EndEditPlayername(nameField);
-        public void Remove() => list.RemovePlayerClickModalWindow(param);
-        public void Toggle() => list.ToggleActivatePlayerCLick(param);
+        public void EndEdit(string _) => list.EndEditPlayername(row.nameField!);
+        public void Remove() => list.RemovePlayerClickModalWindow(row.playerNumber);
+        public void Toggle() => list.ToggleActivatePlayerCLick(row.playerNumber);
     }
 
     private static GameManager Game => GameManager.instance!;
+    private List<PlayerStats> Players => Game.players.stats;
+    private SceneObject Items => itemParent ?? Owner;
 
     protected override void OnCreate() => instance = this;
 
-    protected override void OnStart() => FillUIPlayerList();
+    protected override void OnStart()
+    {
+        scrollView ??= Items.GetComponentInParent<UiScrollView>();
+        FillUIPlayerList();
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
+    /// <summary>The rows follow the scroll view: when another player comes into view, the rows show the players around it.</summary>
+    protected override void OnUpdate()
+    {
+        if (rows.Count == 0 || rowPitch <= 0f) return;
+        int first = WindowStart();
+        if (first != firstShown) ShowFrom(first);
+    }
+
+    /// <summary>
+    /// Builds the rows the list shows, after any already there, and shows the players from the
+    /// first shown on (the top of the list on the first call).
+    /// </summary>
     public void FillUIPlayerList()
     {
-        for (int p = 0; p < Game.players.stats.Count; p++) AddNewPlayerUIElement(p, false);
+        // Rows are added below the ones there; after a removal the list may have got shorter.
+        firstShown = Math.Clamp(firstShown, 0, Math.Max(0, Players.Count - Math.Max(rows.Count, RowsWanted())));
+        while (rows.Count < RowsWanted() && AddRow(firstShown + rows.Count, false) != null) { }
+        ShowFrom(WindowStart());
     }
 
     public void AddNewPlayerClick()
     {
         MenuSounds.ClickTwo();
-        AddNewPlayerUIElement(Game.players.stats.Count, true);
+        AddNewPlayerUIElement(Players.Count, true);
     }
 
+    /// <summary>
+    /// Adds the row for a player. A new player is appended to the list, the list scrolls to it and
+    /// its name field takes the focus, so that its name can be typed at once.
+    /// </summary>
     public void AddNewPlayerUIElement(int playerNumber, bool bCreateNewPlayer)
     {
-        if (uiPlayerListItemPrefab == null) return;
-        var item = uiPlayerListItemPrefab.Instantiate(itemParent ?? Owner);
-        item.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Random.Range(0, 7) * MathF.PI / 180f);
-        var nameField = item.GetComponentInChildren<UiInputField>(includeInactive: true)!;
-        var handler = new ItemHandler(this, nameField);
-        var buttons = Buttons(item);
-        if (bCreateNewPlayer)
+        if (!bCreateNewPlayer)
         {
-            Game.AddPlayer();
-            nameField.Focus();
+            AddRow(playerNumber, false);
+            return;
         }
-        else
+        Game.AddPlayer();
+        var row = rows.Count < RowsWanted() ? AddRow(playerNumber, true) : null;
+        if (row == null)
         {
-            var player = Game.players.stats[playerNumber];
-            nameField.Text = player.playerName;
-            var label = StateLabel(buttons[1]);
-            if (player.bActive)
-            {
-                SetSwitch(buttons[1], true);
-                Log.Info("(should be active) - this player is: " + label?.Text);
-            }
-            else
-            {
-                SetSwitch(buttons[1], false);
-                var fieldImage = nameField.GetComponent<UiImage>();
-                if (fieldImage != null) fieldImage.Color = GreyedColor;
-                Log.Info("(should be inactive) - this player is: " + label?.Text);
-            }
-            Log.Info("New Player added to list: " + nameField.Text + " with status: " + (player.bActive ? "True" : "False"));
+            ShowFrom(Math.Max(0, Players.Count - rows.Count));
+            row = RowOf(playerNumber);
+            Log.Info("**************** ADDED PLAYER, NUMBER IS: ********** " + playerNumber);
         }
-        nameField.EndEdit += handler.EndEdit;
-        handler.param = playerNumber;
-        buttons[0].AddListener(handler.Remove);
-        buttons[1].AddListener(handler.Toggle);
-        Log.Info("**************** ADDED PLAYER, NUMBER IS: ********** " + playerNumber);
-        uiPlayerItems.Add(item);
+        ScrollToEnd();
+        row?.nameField!.Focus();
     }
 
     public void EndEditPlayername(UiInputField whichField)
     {
         Log.Info("changed Name to: " + whichField.Text);
         int position = -1;
-        for (int i = 0; i < uiPlayerItems.Count; i++)
-            if (uiPlayerItems[i].GetComponentInChildren<UiInputField>(includeInactive: true) == whichField) position = i;
-        if (position >= 0) Game.ChangePlayerName(position, whichField.Text);
+        foreach (var row in rows)
+            if (row.nameField == whichField) position = row.playerNumber;
+        if (position >= 0 && position < Players.Count) Game.ChangePlayerName(position, whichField.Text);
     }
 
     public void ToggleActivatePlayerCLick(int playerListPosition)
     {
         MenuSounds.ClickTwo();
-        var player = Game.players.stats[playerListPosition];
+        var player = Players[playerListPosition];
         player.bActive = !player.bActive;
-        var item = uiPlayerItems[playerListPosition];
-        SetSwitch(Buttons(item)[1], player.bActive);
-        var firstImage = item.GetComponentInChildren<UiImage>(includeInactive: true);
-        if (firstImage != null) firstImage.Color = player.bActive ? ActiveItemColor : GreyedColor;
+        var row = RowOf(playerListPosition);
+        if (row == null) return;
+        SetSwitch(row, player.bActive);
+        row.itemImage!.Color = player.bActive ? ActiveItemColor : GreyedColor;
     }
 
     public void RemovePlayerClickModalWindow(int playerListPosition)
@@ -131,9 +158,10 @@ public sealed class UI_PlayerList : UI_SliderList
     {
         MenuSounds.ClickTwo();
         Log.Info("You clicked Yes in the Modal Script!" + which);
-        if (Game.players.stats.Count > 0) Game.players.stats.RemoveAt(which);
+        if (Players.Count > 0) Players.RemoveAt(which);
         for (int i = uiPlayerItems.Count - 1; i >= 0; i--) uiPlayerItems[i].Destroy();
         uiPlayerItems.Clear();
+        rows.Clear();
         FillUIPlayerList();
         Owner.GetComponentInParent<UI_SliderPanelScript>()?.ToggleSlider();
         Game.SaveAllPlayers();
@@ -147,20 +175,148 @@ public sealed class UI_PlayerList : UI_SliderList
         UI_MenuManager.instance?.HideModalWindow();
     }
 
-    private static List<UiButton> Buttons(SceneObject item)
+    /// <summary>The row showing that player, or null when the player is scrolled out of the built rows.</summary>
+    public UI_PlayerListItem? RowOf(int playerNumber)
     {
-        var buttons = new List<UiButton>();
-        item.GetComponentsInChildren(buttons);
-        return buttons;
+        foreach (var row in rows)
+            if (row.playerNumber == playerNumber) return row;
+        return null;
     }
 
-    private static UiText? StateLabel(UiButton button) => button.Owner.GetComponentInChildren<UiText>(includeInactive: true);
-
-    private void SetSwitch(UiButton button, bool active)
+    /// <summary>
+    /// Builds one row from the template for a player: tilted by a few random degrees, its
+    /// buttons bound. A new player's row keeps the template's look; an existing player's shows
+    /// the name and the state. Null when there is no template or no such player.
+    /// </summary>
+    private UI_PlayerListItem? AddRow(int playerNumber, bool newPlayer)
     {
-        var image = button.GetComponent<UiImage>();
-        if (image != null) image.Color = active ? ActiveColor : InactiveColor;
-        var label = StateLabel(button);
-        if (label != null) label.Text = Game.GetLocalizedText(active ? "playerListItem_active" : "playerListItem_inactive");
+        if (uiPlayerListItemPrefab == null || playerNumber >= Players.Count) return null;
+        var item = uiPlayerListItemPrefab.Instantiate(Items);
+        item.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Random.Range(0, 7) * MathF.PI / 180f);
+        var row = item.GetComponent<UI_PlayerListItem>()
+            ?? throw new InvalidOperationException($"the player list's item template {uiPlayerListItemPrefab} has no {nameof(UI_PlayerListItem)}");
+        if (rows.Count == 0) Measure(row);
+        var handler = new ItemHandler(this, row);
+        row.playerNumber = playerNumber;
+        if (!newPlayer) ShowPlayer(row, log: true);
+        row.nameField!.EndEdit += handler.EndEdit;
+        row.removeButton!.AddListener(handler.Remove);
+        row.activeButton!.AddListener(handler.Toggle);
+        Log.Info("**************** ADDED PLAYER, NUMBER IS: ********** " + playerNumber);
+        rows.Add(row);
+        uiPlayerItems.Add(item);
+        PlaceSpacers();
+        return row;
+    }
+
+    private void Measure(UI_PlayerListItem row)
+    {
+        var rect = row.GetComponent<UiRect>();
+        var stack = Items.GetComponent<UiStackLayout>();
+        rowPitch = rect != null && stack is { Vertical: true } ? rect.SizeDelta.Y + stack.Spacing : 0f;
+        templateFieldColor = row.NameFieldImage?.Color ?? Color.White;
+    }
+
+    /// <summary>Shows the players from <paramref name="first"/> on in the rows, top to bottom.</summary>
+    private void ShowFrom(int first)
+    {
+        first = Math.Clamp(first, 0, Math.Max(0, Players.Count - rows.Count));
+        // A name being typed in a row that is about to show someone else is kept first.
+        foreach (var row in rows)
+            if (row.nameField!.IsFocused && row.playerNumber != first + rows.IndexOf(row)) row.nameField.Unfocus();
+        firstShown = first;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            int shows = first + i;
+            bool there = shows < Players.Count;
+            row.Owner.SetActive(there);
+            if (!there || row.playerNumber == shows) continue;
+            row.playerNumber = shows;
+            ShowPlayer(row, log: false);
+        }
+        PlaceSpacers();
+    }
+
+    /// <summary>The row's name field and switch show its player, as the row of an existing player is built.</summary>
+    private void ShowPlayer(UI_PlayerListItem row, bool log)
+    {
+        var player = Players[row.playerNumber];
+        row.nameField!.Text = player.playerName;
+        SetSwitch(row, player.bActive);
+        row.itemImage!.Color = ActiveItemColor;
+        if (row.NameFieldImage is { } fieldImage) fieldImage.Color = player.bActive ? templateFieldColor : GreyedColor;
+        if (!log) return;
+        Log.Info((player.bActive ? "(should be active) - this player is: " : "(should be inactive) - this player is: ") + row.activeLabel!.Text);
+        Log.Info("New Player added to list: " + row.nameField.Text + " with status: " + (player.bActive ? "True" : "False"));
+    }
+
+    /// <summary>How many rows the list builds: those the viewport shows at once, one more for a part-shown row, and the spares.</summary>
+    private int RowsWanted()
+    {
+        if (rowPitch <= 0f) return rows.Count == 0 ? 1 : Players.Count;
+        return Math.Min(Players.Count, (int)MathF.Ceiling(ViewportHeight() / rowPitch) + 1 + SpareRows);
+    }
+
+    /// <summary>The first player to show for the scroll view's offset: one row above the topmost visible one.</summary>
+    private int WindowStart()
+    {
+        if (scrollView == null || rowPitch <= 0f) return firstShown;
+        float padding = Items.GetComponent<UiStackLayout>()?.Padding ?? 0f;
+        int topmost = (int)MathF.Floor(MathF.Max(0f, scrollView.ScrollOffset - padding) / rowPitch);
+        return Math.Clamp(topmost - 1, 0, Math.Max(0, Players.Count - rows.Count));
+    }
+
+    private float ViewportHeight()
+    {
+        var viewport = scrollView?.Viewport;
+        if (viewport == null) return 0f;
+        return UiLayout.TryPlace(viewport.Owner, Host.Input.ScreenSize, out var placed) && placed.LayoutRect.Height > 0f
+            ? placed.LayoutRect.Height
+            : viewport.SizeDelta.Y;
+    }
+
+    /// <summary>Scrolls the list to its end, with the layout brought up to date first so that the end is known.</summary>
+    private void ScrollToEnd()
+    {
+        Items.GetComponent<UiStackLayout>()?.Arrange();
+        if (scrollView != null) scrollView.ScrollOffset = float.MaxValue;
+    }
+
+    /// <summary>Spacers above and below the rows, each as tall as the rows it stands for (the layout adds one gap after each).</summary>
+    private void PlaceSpacers()
+    {
+        if (rowPitch <= 0f) return;
+        var stack = Items.GetComponent<UiStackLayout>()!;
+        int above = firstShown;
+        int below = Math.Max(0, Players.Count - firstShown - rows.Count);
+        // A list that the rows show whole never gets spacers: its items are its rows.
+        if (above > 0) topSpacer ??= Spacer("RowsAbove");
+        if (below > 0) bottomSpacer ??= Spacer("RowsBelow");
+        SetSpacer(topSpacer, above, stack.Spacing);
+        SetSpacer(bottomSpacer, below, stack.Spacing);
+        topSpacer?.SetSiblingIndex(0);
+        bottomSpacer?.SetSiblingIndex(int.MaxValue);
+    }
+
+    private void SetSpacer(SceneObject? spacer, int rowsStoodFor, float spacing)
+    {
+        if (spacer == null) return;
+        spacer.SetActive(rowsStoodFor > 0);
+        spacer.GetComponent<UiRect>()!.SizeDelta = new Vector2(0f, rowsStoodFor * rowPitch - spacing);
+    }
+
+    private SceneObject Spacer(string name)
+    {
+        var spacer = new SceneObject(name);
+        spacer.AddComponent<UiRect>();
+        spacer.SetParent(Items);
+        return spacer;
+    }
+
+    private void SetSwitch(UI_PlayerListItem row, bool active)
+    {
+        if (row.ActiveImage is { } image) image.Color = active ? ActiveColor : InactiveColor;
+        row.activeLabel!.Text = Game.GetLocalizedText(active ? "playerListItem_active" : "playerListItem_inactive");
     }
 }

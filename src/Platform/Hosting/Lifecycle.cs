@@ -100,7 +100,9 @@ public sealed class Lifecycle
         if (c.EnabledCalled || !c.IsActiveAndEnabled) return;
         c.EnabledCalled = true;
         Invoke(c, Step.Enable);
-        if (!c.Started && !pendingStarts.Contains(c)) pendingStarts.Add(c);
+        if (c.Started || c.StartQueued) return;
+        c.StartQueued = true;
+        pendingStarts.Add(c);
     }
 
     private void Disable(Component c)
@@ -121,6 +123,7 @@ public sealed class Lifecycle
             pendingStarts.Clear();
             foreach (var c in startBuffer)
             {
+                c.StartQueued = false;
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 Invoke(c, Step.Start);

@@ -394,6 +394,12 @@ internal sealed partial class SceneFileReader(SceneFileLoader loader)
             var node = tree.Components[i];
             var owner = tree.Objects[tree.ComponentOwners[i]];
             foreach (var field in node.Fields) field.Value.Check(new Location(tree.FileRef, owner.Path, node.TypeName, field.Label));
+            foreach (var required in node.Info.Required)
+            {
+                var given = node.Fields.FindIndex(f => f.Member == required);
+                if (given < 0 || node.Fields[given].Value == ValuePlan.Constant.Null)
+                    throw new Location(tree.FileRef, owner.Path, node.TypeName, required.Name).Fail(given < 0 ? "must be set: the code reaches this part by name" : "must not be null: the code reaches this part by name");
+            }
         }
     }
 

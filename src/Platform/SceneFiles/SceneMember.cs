@@ -13,6 +13,7 @@ internal sealed class SceneMember
         this.field = field;
         Name = field.Name;
         Type = field.FieldType;
+        IsRequired = field.IsDefined(typeof(SceneRequiredAttribute), true);
     }
 
     public SceneMember(PropertyInfo property)
@@ -20,10 +21,14 @@ internal sealed class SceneMember
         this.property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        IsRequired = property.IsDefined(typeof(SceneRequiredAttribute), true);
     }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>Marked [SceneRequired]: a file must give it a value other than null.</summary>
+    public bool IsRequired { get; }
     public SceneTypeInfo Info => SceneTypeInfo.Of(Type);
 
     public void Set(object target, object? value)

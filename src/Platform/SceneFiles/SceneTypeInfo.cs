@@ -30,7 +30,11 @@ internal sealed class SceneTypeInfo
         if (Kind == ValueKind.Enum) EnumNames = Enum.GetNames(ValueType);
         if (Kind is ValueKind.List) Element = ValueType.GetGenericArguments()[0];
         if (Kind is ValueKind.Array) Element = ValueType.GetElementType();
-        if (Kind == ValueKind.Record || (Kind == ValueKind.Component && !ValueType.IsAbstract)) members = CollectMembers(ValueType);
+        if (Kind == ValueKind.Record || (Kind == ValueKind.Component && !ValueType.IsAbstract))
+        {
+            members = CollectMembers(ValueType);
+            Required = members.Values.Where(m => m.IsRequired).ToArray();
+        }
         Constructible = ValueType.IsValueType || (!ValueType.IsAbstract && ValueType.GetConstructor(Type.EmptyTypes) != null);
     }
 
@@ -50,6 +54,9 @@ internal sealed class SceneTypeInfo
     public string[] EnumNames { get; } = [];
 
     public IReadOnlyCollection<string> MemberNames => (IReadOnlyCollection<string>?)members?.Keys ?? [];
+
+    /// <summary>The members marked [SceneRequired], which every file must set to something other than null.</summary>
+    public IReadOnlyList<SceneMember> Required { get; private set; } = [];
 
     public SceneMember? Member(string name) => members != null && members.TryGetValue(name, out var m) ? m : null;
 

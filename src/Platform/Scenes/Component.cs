@@ -21,6 +21,10 @@ public abstract class Component
     public SceneObject Owner { get; internal set; } = null!;
     internal bool Created { get; set; }
     internal bool Started { get; set; }
+
+    /// <summary>Waiting in the life cycle's first-frame queue; a flag, so that queueing is constant time.</summary>
+    internal bool StartQueued { get; set; }
+
     internal bool EnabledCalled { get; set; }
     internal bool Destroyed { get; set; }
 

@@ -152,6 +152,17 @@ public sealed class SceneObject
         host?.Lifecycle.OnActiveChanged(this, wasActive);
     }
 
+    /// <summary>
+    /// Moves the object to a place among its parent's children (layouts and drawing follow child
+    /// order); a place past the end puts it last. An object at the root of a scene stays where it is.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;

@@ -133,4 +133,28 @@ public class LifecycleOrderTests
         t.Host.RunFrame();
         Assert.Empty(steps);
     }
+
+    [Fact]
+    public void Hidden_and_shown_again_before_its_first_frame_a_component_starts_once_and_hidden_through_it_starts_later()
+    {
+        using var t = new TestHost();
+        var steps = new List<string>();
+        var scene = t.NewScene();
+        var once = new SceneObject("O");
+        var later = new SceneObject("L");
+        scene.AddRoot(once);
+        scene.AddRoot(later);
+        Record(once, steps);
+        Record(later, steps);
+        once.SetActive(false);
+        once.SetActive(true);
+        later.SetActive(false);
+        Take(steps);
+
+        t.Host.RunFrame();
+        Assert.Equal(["O:start", "O:update"], Take(steps));
+        later.SetActive(true);
+        t.Host.RunFrames(2);
+        Assert.Equal(["L:enable", "L:start", "O:update", "L:update", "O:update", "L:update"], Take(steps));
+    }
 }

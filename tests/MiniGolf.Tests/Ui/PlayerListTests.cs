@@ -21,13 +21,11 @@ public class PlayerListTests
     }
 
     private static UI_PlayerList List => UI_PlayerList.instance!;
-    private static UiInputField NameField(int i) => List.uiPlayerItems[i].GetComponentInChildren<UiInputField>()!;
-    private static UiButton Button(int item, int which)
-    {
-        var buttons = new List<UiButton>();
-        List.uiPlayerItems[item].GetComponentsInChildren(buttons);
-        return buttons[which];
-    }
+    private static UI_PlayerListItem Row(int player) => List.RowOf(player)!;
+    private static UiInputField NameField(int player) => Row(player).nameField!;
+
+    /// <summary>The row's remove button (0) or its active switch (1), by name.</summary>
+    private static UiButton Button(int player, int which) => which == 0 ? Row(player).removeButton! : Row(player).activeButton!;
 
     [Fact]
     public void A_new_player_types_a_name_with_umlauts_and_an_emoji_and_it_is_saved_when_editing_ends()
@@ -77,12 +75,12 @@ public class PlayerListTests
         Assert.False(s.Game.players.stats[0].bActive);
         Assert.Equal(UI_PlayerList.InactiveColor, toggle.GetComponent<UiImage>()!.Color);
         Assert.Equal("inactive", label.Text);
-        Assert.Equal(UI_PlayerList.GreyedColor, List.uiPlayerItems[0].GetComponent<UiImage>()!.Color);
+        Assert.Equal(UI_PlayerList.GreyedColor, Row(0).itemImage!.Color);
 
         toggle.Click();
         Assert.True(s.Game.players.stats[0].bActive);
         Assert.Equal("active", label.Text);
-        Assert.Equal(UI_PlayerList.ActiveItemColor, List.uiPlayerItems[0].GetComponent<UiImage>()!.Color);
+        Assert.Equal(UI_PlayerList.ActiveItemColor, Row(0).itemImage!.Color);
         Assert.Equal(before, File.ReadAllText(s.PlayersPath));
     }
 

@@ -31,6 +31,8 @@ public class SceneFileErrorTests
     [InlineData("RelativeAboveRoot", "field \"sibling\": \"../Other\" goes above the root objects")]
     [InlineData("MissingComponent", "field \"otherProbe\": no KindsProbe on \"Root/Empty\"")]
     [InlineData("AmbiguousPath", "field \"child\": the path \"./Wall\" is ambiguous: more than one object is called \"Wall\" under \"Walls\"")]
+    [InlineData("RequiredPartMissing", "object \"Row\", component PartsProbe, field \"label\": must be set")]
+    [InlineData("RequiredPartNull", "object \"Row\", component PartsProbe, field \"marker\": must not be null")]
     // templates
     [InlineData("MissingTemplate", "field \"spawn\": no template file \"scenes/templates/Nope.json\"")]
     [InlineData("MissingPlacedTemplate", "object \"Canvas/Quick\", \"template\": no template file \"scenes/templates/Nope.json\"")]
