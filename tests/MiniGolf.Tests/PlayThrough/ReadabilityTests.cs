@@ -1,0 +1,103 @@
+using MiniGolf.Platform.Ui;
+using MiniGolf.Tests.Support;
+using static MiniGolf.Game.Session.GameManager;
+
+namespace MiniGolf.Tests.PlayThrough;
+
+/// <summary>Texts a player must read: names of any length, the info box, and a question over the menu.</summary>
+public class ReadabilityTests
+{
+    private const string LongName = "<b>Maximilian</b> Alexander";
+
+    /// <summary>A name field takes 24 characters: the rest of the typing is not taken.</summary>
+    private static readonly string Typed = LongName[..24];
+    private const string InfoName = "MenuCanvas/PlayerInfo/PlayerName";
+    private const string InfoPutts = "MenuCanvas/PlayerInfo/Attempts";
+    private const string Plate = "MenuCanvas/PlayerInfo/Plate";
+
+    [Fact]
+    public void A_long_name_with_markup_fits_its_field_and_the_info_box_as_typed()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        var item = player.AddPlayer(LongName);
+        player.AddPlayer("Bo");
+        var field = item.Children.First(c => c.Name == "NameField");
+        var label = field.Children.First(c => c.Name == "Text").GetComponent<UiText>()!;
+        Assert.Equal(Typed, label.Text);
+        Assert.Equal(Typed, s.Game.players.stats[0].playerName);
+        AssertLettersInside(player.View, label, field);
+
+        player.Press(MenuPlayer.Regular);
+        player.WaitForTheBall();
+        player.View.Wait(2f);
+        var name = player.View.Find(InfoName).GetComponent<UiText>()!;
+        Assert.Equal(Typed, name.Text);
+        Assert.False(name.RichText, "a name is never read as markup");
+        Assert.Equal(1, player.View.Screen.LayoutOf(name)!.LineCount);
+        player.View.AssertVisible(Plate);
+        player.View.AssertTextInside(InfoName, Plate);
+        player.View.AssertTextInside(InfoPutts, Plate);
+    }
+
+    [Fact]
+    public void The_info_box_holds_both_lines_in_training_with_its_last_try()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Training);
+        player.Press(MenuPlayer.Selector + "/Start");
+        player.WaitForTheBall();
+        player.Session.DropIntoCup();
+        player.WaitForTheBall();
+        player.View.Wait(1f);
+        Assert.Contains("last try", player.View.Text(InfoPutts));
+        player.View.AssertTextInside(InfoName, Plate);
+        player.View.AssertTextInside(InfoPutts, Plate);
+    }
+
+    [Fact]
+    public void A_question_dims_the_menu_and_holds_back_its_presses()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Regular);
+        player.View.AssertVisible(MenuPlayer.Question);
+        player.View.AssertCovered(MenuPlayer.Quick);
+        player.View.AssertCovered(MainMenuView.Tab("PlayersPanel"));
+        Assert.False(player.View.CanPress(MenuPlayer.Quick), "quick play can be pressed behind the question");
+
+        // A press beside the window, on the dimmed quick play entry, starts nothing.
+        player.View.Pointer.Press(player.View.RectOf(MenuPlayer.Quick).Center);
+        player.View.Pointer.Release();
+        player.View.Wait(0.5f);
+        s.AssertMode(GameMode.MAINMENU);
+        player.View.AssertVisible(MenuPlayer.Question);
+
+        player.PressAnswer(1);
+        player.View.AssertHidden(MenuPlayer.Question);
+        player.View.AssertVisible(MenuPlayer.Quick);
+        player.AssertMainMenuAsAtFirstStart("after the question was cancelled");
+    }
+
+    [Fact]
+    public void The_course_selector_dims_the_menu_until_it_closes()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Training);
+        player.View.AssertVisible(MenuPlayer.Selector + "/Start");
+        player.View.AssertCovered(MenuPlayer.Quick);
+        player.Press(MenuPlayer.Selector + "/Close");
+        player.View.AssertHidden(MenuPlayer.Selector);
+        player.AssertMainMenuAsAtFirstStart("after the course selector was closed");
+    }
+
+    private static void AssertLettersInside(ScreenView view, UiText label, MiniGolf.Platform.Scenes.SceneObject box)
+    {
+        var letters = view.Screen.TextRectOf(label)!.Value;
+        var rect = view.Screen.RectOf(box)!.Value;
+        Assert.True(letters.X >= rect.X - 0.5f && letters.Right <= rect.Right + 0.5f,
+            $"\"{label.Text}\" at {letters} runs out of its field at {rect}");
+    }
+}
