@@ -1,4 +1,5 @@
 using MiniGolf.Game.Data;
+using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Platform.Storage;
 
 namespace MiniGolf.Game.Session;
@@ -17,8 +18,13 @@ public sealed partial class GameManager
         }
         if (load.Status == ReadStatus.Missing)
         {
-            Log.Warning("NO SAVE GAME FILE FOUND, MAYBE FIRST START?");
-            if (gameMode == GameMode.INIT) bFirstStart = true;
+            // A missing file is no fault: the log file keeps the warning, the terminal greets a newcomer.
+            Log.Warning("NO SAVE GAME FILE FOUND, MAYBE FIRST START?", LogReach.FileOnly);
+            if (gameMode == GameMode.INIT)
+            {
+                bFirstStart = true;
+                Log.Info($"MiniGolf: first start, setting up new players and settings in {Host.Options.DataFolder} (the log of each run is minigolf.log there)", LogReach.TerminalOnly);
+            }
         }
         // A damaged file has been kept under another name; the game goes on with an empty list,
         // which the next save writes as a fresh file.

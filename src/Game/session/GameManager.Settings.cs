@@ -1,5 +1,6 @@
 using System.Globalization;
 using MiniGolf.Game.Data;
+using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Platform.Storage;
 
 namespace MiniGolf.Game.Session;
@@ -19,8 +20,8 @@ public sealed partial class GameManager
         }
         if (load.Status == ReadStatus.Missing)
         {
-            Log.Warning("NO SETTINGS FILE FOUND, MAYBE FIRST START?");
-            Log.Warning("CREATING AND INITIALIZING NEW SETTINGS FILE");
+            Log.Warning("NO SETTINGS FILE FOUND, MAYBE FIRST START?", LogReach.FileOnly);
+            Log.Warning("CREATING AND INITIALIZING NEW SETTINGS FILE", LogReach.FileOnly);
         }
         // A damaged file has been kept under another name: the game goes on as on a first start.
         Log.Info("FX Volume before manual setting: " + gameSettings.effectsVolume.ToString(CultureInfo.InvariantCulture));

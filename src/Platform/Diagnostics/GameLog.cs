@@ -2,7 +2,11 @@ namespace MiniGolf.Platform.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }
 
-public readonly record struct LogEntry(LogLevel Level, string Message);
+/// <summary>Where a log line goes: everywhere, to the log file only, or to the terminal only.</summary>
+public enum LogReach { Everywhere, FileOnly, TerminalOnly }
+
+/// <param name="Reach">File-only lines are kept from the terminal (unless verbose); terminal-only lines from the file.</param>
+public readonly record struct LogEntry(LogLevel Level, string Message, LogReach Reach = LogReach.Everywhere);
 
 public interface ILogSink
 {
@@ -18,11 +22,11 @@ public sealed class GameLog
 
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
-    public void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
+    public void Info(string message, LogReach reach = LogReach.Everywhere) => Write(new LogEntry(LogLevel.Info, message, reach));
 
-    public void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message));
+    public void Warning(string message, LogReach reach = LogReach.Everywhere) => Write(new LogEntry(LogLevel.Warning, message, reach));
 
-    public void Error(string message) => Write(new LogEntry(LogLevel.Error, message));
+    public void Error(string message, LogReach reach = LogReach.Everywhere) => Write(new LogEntry(LogLevel.Error, message, reach));
 
     private void Write(in LogEntry entry)
     {
@@ -71,7 +75,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        if (writer == null) return;
+        if (writer == null || entry.Reach == LogReach.TerminalOnly) return;
         lock (writer) writer.WriteLine(Format(entry));
     }
 
@@ -85,14 +89,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Dispose() => writer?.Dispose();
 }
 
-/// <summary>The terminal: warnings and errors, or everything when verbose.</summary>
-public sealed class ConsoleLogSink(bool verbose) : ILogSink
+/// <summary>
+/// The terminal: warnings and errors and the lines meant for it, or everything when verbose.
+/// Lines marked for the file only stay off it unless verbose. Warnings and errors go to the
+/// error stream, the rest to the output stream.
+/// </summary>
+public sealed class ConsoleLogSink(bool verbose, TextWriter? output = null, TextWriter? errors = null) : ILogSink
 {
     public void Write(in LogEntry entry)
     {
-        if (!verbose && entry.Level == LogLevel.Info) return;
+        if (!Shows(entry, verbose)) return;
         var text = FileLogSink.Format(entry);
-        if (entry.Level == LogLevel.Info) Console.Out.WriteLine(text);
-        else Console.Error.WriteLine(text);
+        if (entry.Level == LogLevel.Info) (output ?? Console.Out).WriteLine(text);
+        else (errors ?? Console.Error).WriteLine(text);
     }
+
+    public static bool Shows(in LogEntry entry, bool verbose) => entry.Reach switch
+    {
+        LogReach.TerminalOnly => true,
+        LogReach.FileOnly => verbose,
+        _ => verbose || entry.Level != LogLevel.Info,
+    };
 }

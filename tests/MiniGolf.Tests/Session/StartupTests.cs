@@ -1,4 +1,5 @@
 using MiniGolf.Game.Session;
+using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Tests.Support;
 using static MiniGolf.Game.Session.GameManager;
 
@@ -30,6 +31,10 @@ public class StartupTests
         Assert.Equal(1, s.Warnings("NO SETTINGS FILE FOUND, MAYBE FIRST START?"));
         Assert.Equal(1, s.Warnings("CREATING AND INITIALIZING NEW SETTINGS FILE"));
         Assert.True(s.Test.Log.Contains("FX Volume after manual setting: 0"));
+
+        // The log keeps the designed warnings; the terminal shows one friendly line instead.
+        Assert.Equal([$"MiniGolf: first start, setting up new players and settings in {s.DataFolder} (the log of each run is minigolf.log there)"], TerminalLines(s));
+        Assert.All(s.Test.Log.Entries.Where(e => e.Level == LogLevel.Warning), e => Assert.Equal(LogReach.FileOnly, e.Reach));
 
         s.RunFrames(60);
         Assert.False(File.Exists(s.SettingsPath), "the settings file is written by the first save, not at start");
@@ -65,6 +70,7 @@ public class StartupTests
         Assert.Equal(("Ann", 12, 40), (ann.playerName, ann.totalAttempts, ann.totalPuttsEver));
         Assert.Equal(6, s.Game.gameSettings.maxPuttsPerHole.Value);
         Assert.DoesNotContain(s.Test.Log.Entries, e => e.Level != MiniGolf.Platform.Diagnostics.LogLevel.Info);
+        Assert.Empty(TerminalLines(s));
         var panel = MiniGolf.Game.Ui.UI_SettingsList.instance!;
         Assert.Equal([-1f, -2f, -3f, -4f, -5f], panel.audioVolumeSliders.Select(v => v.Value));
         Assert.Equal(6f, panel.maxAttemptsSlider!.Value);
@@ -173,4 +179,8 @@ public class StartupTests
         s.Game.gameSettings.maxPuttsPerHole.Value = 11;
         Assert.Equal("Putt limit: 11", label.Text);
     }
+
+    /// <summary>What a run without --verbose prints on the terminal.</summary>
+    private static string[] TerminalLines(GameScenario s) =>
+        s.Test.Log.Entries.Where(e => ConsoleLogSink.Shows(e, verbose: false)).Select(e => e.Message).ToArray();
 }

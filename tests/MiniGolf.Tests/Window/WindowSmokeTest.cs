@@ -23,7 +23,13 @@ public class WindowSmokeTest
             Assert.True(exit == 0, $"the game ended with exit code {exit}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
 
+            // A first start: the terminal greets with one line (and says once that there is no sound card).
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l != "warning: audio: no sound device, playing silently").ToArray();
+            Assert.Equal([$"MiniGolf: first start, setting up new players and settings in {data} (the log of each run is minigolf.log there)"], lines);
+            Assert.True(output.Split('\n').Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("AUDIO")) <= 1, output);
+
             var log = File.ReadAllText(Path.Combine(data, "minigolf.log"));
+            Assert.Contains("warning: NO SAVE GAME FILE FOUND, MAYBE FIRST START?", log);
             Assert.DoesNotContain("no TrueType font found", log);
             Assert.DoesNotContain("error:", log);
 
