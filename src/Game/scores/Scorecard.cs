@@ -24,8 +24,15 @@ public sealed class Scorecard
 
     public IReadOnlyList<ScorecardCourse> Courses => courses;
 
+    /// <summary>Grows with every change, so a view knows when to redraw.</summary>
+    public int Version { get; private set; }
+
     /// <summary>A new row for the course now being played.</summary>
-    public void BeginCourse(string name, int par) => courses.Add(new ScorecardCourse(name, par, players.Count));
+    public void BeginCourse(string name, int par)
+    {
+        courses.Add(new ScorecardCourse(name, par, players.Count));
+        Version++;
+    }
 
     /// <summary>A player's hole on the current course is over with this many putts. Players who were not in the session's columns are ignored.</summary>
     public void RecordHole(PlayerStats player, int putts)
@@ -33,6 +40,7 @@ public sealed class Scorecard
         int column = players.IndexOf(player);
         if (column < 0 || courses.Count == 0) return;
         courses[^1].Putts[column] = putts;
+        Version++;
     }
 
     /// <summary>True once every column has a score on the current course.</summary>

@@ -107,6 +107,7 @@ public sealed partial class GameManager
         // Left while the loading screen still covered the course: the way back unloads it.
         if (session != mine) yield break;
         currentCourse = courseNumber;
+        ScorecardCourseBegins(entry);
         menu?.DisappearLoadingScreen();
         yield return HalfSecond;
         if (session != mine) yield break;

@@ -34,6 +34,7 @@ public sealed partial class GameManager
         UnlockManager.instance?.CopyRoster(players.stats);
         players.stats.Clear();
         players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_quickplay"), true));
+        BeginScorecard();
         GetFirstPlayer();
         StartRoutine(SwitchPlayerDisplayText());
         LoadNextCourse(0, false);
@@ -61,6 +62,7 @@ public sealed partial class GameManager
         UI_MenuManager.instance?.DisappearMenu();
         UnlockManager.instance?.CopyRoster(players.stats);
         foreach (var p in players.stats) ResetSessionPlayerStats(p);
+        BeginScorecard();
         GetFirstPlayer();
         StartRoutine(SwitchPlayerDisplayText());
         LoadNextCourse(0, false);
@@ -113,6 +115,7 @@ public sealed partial class GameManager
         UnlockManager.instance?.CopyRoster(players.stats);
         players.stats.Clear();
         players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_training"), true));
+        scorecard = null;
         GetFirstPlayer();
         StartRoutine(SwitchPlayerDisplayText());
         Log.Info("Loading course number: " + selectorWindow.currentSelectedCourse.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -151,6 +154,7 @@ public sealed partial class GameManager
         gameMode = GameMode.MAINMENU;
         // The session's info box goes with the session, before the loading screen covers the course.
         UI_MenuManager.instance?.DisappearPlayerInfoScreen();
+        EndScorecard();
         UI_MenuManager.instance?.DisappearMenu();
         StartRoutine(UnloadCurrentCourse(true));
         UI_MenuManager.instance?.HideModalWindow();

@@ -145,6 +145,7 @@ public sealed partial class GameManager
     {
         if (currentPlayer == null) return;
         TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
+        ScorecardHoleDone(currentPlayer);
         currentPlayer.totalPuttsEver += currentPlayer.attempts;
         currentPlayer.attempts = 0;
         currentPlayer.totalHoles++;

@@ -31,6 +31,7 @@ public sealed partial class UI_MenuManager
             return;
         }
         if (menuItems.Count > 3) menuItems[3].GetComponent<UI_SliderPanelScript>()?.ToggleSlider();
+        Scores.UI_Scorecard.instance?.ShowWithMenu();
         // The decorations come up in reverse order, ending at the return button.
         for (int i = inGameMenuReturnButtonItems.Count - 1; i >= 0; i--)
         {
@@ -57,6 +58,7 @@ public sealed partial class UI_MenuManager
             Tweens.ScaleY(item, 0.01f, 0.5f).SetDelay(d).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
             d += lazyMenu;
         }
+        Scores.UI_Scorecard.instance?.HideWithMenu();
         if (Mode == Session.GameManager.GameMode.MAINMENU) return;
         menuButton?.SetActive(true);
         for (int i = inGameMenuButtonItems.Count - 1; i >= 0; i--)

@@ -1,0 +1,260 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MiniGolf.Game.Session;
+using MiniGolf.Platform;
+using MiniGolf.Platform.Animation;
+using MiniGolf.Platform.Routines;
+using MiniGolf.Platform.SceneFiles;
+using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
+
+namespace MiniGolf.Game.Scores;
+
+/// <summary>Where the scorecard stands on the screen.</summary>
+public enum ScorecardPlace
+{
+    /// <summary>In the middle, when a course has just been finished.</summary>
+    AFTERCOURSE,
+    /// <summary>On the left, beside the in-game menu's panels.</summary>
+    MENU,
+    /// <summary>On the left, beside the podium of the score scene.</summary>
+    PODIUM,
+}
+
+/// <summary>
+/// Shows the session's <see cref="Scorecard"/>: a row per course with its par and each player's
+/// putts, then the totals and the difference to par. It pops up when everybody has finished a
+/// course, stays over the course change and a moment into the next course, comes up with the
+/// in-game menu, and stands beside the podium at the end. Hole in one, under par and over par
+/// have their own colours.
+/// </summary>
+public sealed class UI_Scorecard : Component
+{
+    public static UI_Scorecard? instance;
+
+    public UiText? heading;
+    public SceneObject? grid;
+    public SceneTemplate? cellTemplate;
+
+    public float courseColumnWidth = 300f;
+    public float parColumnWidth = 80f;
+    public float playerColumnWidth = 140f;
+    public float minPlayerColumnWidth = 80f;
+    public float maxWidth = 1000f;
+    public float rowHeight = 48f;
+    public float padding = 20f;
+
+    /// <summary>How long the card stays once the next course is on screen.</summary>
+    public float secondsIntoNextCourse = 2.5f;
+
+    public Color holeInOneColor = new(0.957f, 0.812f, 0.333f, 1f);
+    public Color underParColor = new(0.247f, 0.643f, 0.357f, 1f);
+    public Color parColor = new(0.91f, 0.87f, 0.78f, 1f);
+    public Color overParColor = new(0.784f, 0.341f, 0.31f, 1f);
+    public Color headingRowColor = new(0.23f, 0.56f, 0.79f, 0.18f);
+
+    private readonly List<SceneObject> cells = new();
+    private Scorecard? shownCard;
+    private int shownVersion = -1;
+    private bool afterCourse;
+    private Routine? afterCourseRoutine;
+
+    public bool IsShown { get; private set; }
+    public ScorecardPlace Place { get; private set; }
+
+    /// <summary>The cell labels row by row, for reading what the card shows.</summary>
+    public IEnumerable<IReadOnlyList<UiText>> Rows => rows;
+    private readonly List<List<UiText>> rows = new();
+
+    private static GameManager? Game => GameManager.instance;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        var card = Game?.scorecard;
+        if (card != null && (card != shownCard || card.Version != shownVersion)) Build(card);
+    }
+
+    /// <summary>Everybody has finished the course: the card comes up in the middle and stays into the next course.</summary>
+    public void ShowAfterCourse()
+    {
+        if (Game?.scorecard == null) return;
+        afterCourse = true;
+        Show(ScorecardPlace.AFTERCOURSE);
+        if (afterCourseRoutine != null) StopRoutine(afterCourseRoutine);
+        afterCourseRoutine = StartRoutine(IntoNextCourse(Game.currentCourse));
+    }
+
+    private IEnumerator IntoNextCourse(int finishedCourse)
+    {
+        var game = Game;
+        yield return new WaitUntil(() => game == null || game.scorecard == null || game.currentCourse != finishedCourse);
+        afterCourse = false;
+        afterCourseRoutine = null;
+        if (game?.scorecard == null) yield break;
+        if (game.gameMode == GameManager.GameMode.SCORE)
+        {
+            Show(ScorecardPlace.PODIUM);
+            yield break;
+        }
+        yield return new WaitSeconds(secondsIntoNextCourse);
+        if (Place == ScorecardPlace.AFTERCOURSE) Hide();
+    }
+
+    /// <summary>The in-game menu is coming up: the card stands beside it.</summary>
+    public void ShowWithMenu()
+    {
+        if (Game?.scorecard == null || Game.gameMode == GameManager.GameMode.SCORE) return;
+        Show(ScorecardPlace.MENU);
+    }
+
+    /// <summary>The in-game menu is going away: so does the card, unless a course has just been finished.</summary>
+    public void HideWithMenu()
+    {
+        if (Place != ScorecardPlace.MENU) return;
+        if (afterCourse) Show(ScorecardPlace.AFTERCOURSE);
+        else Hide();
+    }
+
+    public void Show(ScorecardPlace place)
+    {
+        var card = Game?.scorecard;
+        if (card == null) return;
+        Build(card);
+        Place = place;
+        PlaceOnScreen(place);
+        if (!IsShown) Tweens.ScaleY(Owner, 1f, 0.3f).SetEase(Ease.OutBack);
+        IsShown = true;
+    }
+
+    public void Hide()
+    {
+        if (afterCourseRoutine != null) StopRoutine(afterCourseRoutine);
+        afterCourseRoutine = null;
+        afterCourse = false;
+        if (IsShown) Tweens.ScaleY(Owner, 0.01f, 0.25f).SetEase(Ease.InBack);
+        IsShown = false;
+    }
+
+    private void PlaceOnScreen(ScorecardPlace place)
+    {
+        var rect = GetComponent<UiRect>();
+        if (rect == null) return;
+        if (place == ScorecardPlace.AFTERCOURSE)
+        {
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = new Vector2(0f, 60f);
+        }
+        else
+        {
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 0.5f);
+            rect.AnchoredPosition = new Vector2(60f, place == ScorecardPlace.PODIUM ? 60f : -40f);
+        }
+    }
+
+    private void Build(Scorecard card)
+    {
+        shownCard = card;
+        shownVersion = card.Version;
+        foreach (var cell in cells) cell.Destroy();
+        cells.Clear();
+        rows.Clear();
+        if (grid == null || cellTemplate == null) return;
+
+        int n = card.Players.Count;
+        float player = n == 0 ? playerColumnWidth
+            : Math.Clamp((maxWidth - 2 * padding - courseColumnWidth - parColumnWidth) / n, minPlayerColumnWidth, playerColumnWidth);
+        float y = 0f;
+        var culture = CultureInfo.CurrentCulture;
+
+        var top = NewRow();
+        Cell(top, 0f, y, courseColumnWidth, Word("scorecard_course"), headingRowColor, bold: true, left: true);
+        Cell(top, courseColumnWidth, y, parColumnWidth, Word("scorecard_par"), headingRowColor, bold: true);
+        for (int c = 0; c < n; c++)
+            Cell(top, courseColumnWidth + parColumnWidth + c * player, y, player, card.Players[c].playerName, headingRowColor, bold: true);
+        y += rowHeight;
+
+        foreach (var course in card.Courses)
+        {
+            var row = NewRow();
+            Cell(row, 0f, y, courseColumnWidth, course.Name, Transparent, left: true);
+            Cell(row, courseColumnWidth, y, parColumnWidth, course.Par.ToString(culture), Transparent);
+            for (int c = 0; c < n; c++)
+            {
+                var putts = course.Putts[c];
+                var colour = putts is int p ? ResultColor(Scorecard.Judge(p, course.Par)) : Transparent;
+                Cell(row, courseColumnWidth + parColumnWidth + c * player, y, player, putts?.ToString(culture) ?? "", colour, bold: putts != null);
+            }
+            y += rowHeight;
+        }
+
+        var total = NewRow();
+        Cell(total, 0f, y, courseColumnWidth, Word("scorecard_total"), headingRowColor, bold: true, left: true);
+        Cell(total, courseColumnWidth, y, parColumnWidth, card.CoursesParTotal().ToString(culture), headingRowColor, bold: true);
+        for (int c = 0; c < n; c++)
+            Cell(total, courseColumnWidth + parColumnWidth + c * player, y, player, card.Total(c).ToString(culture), headingRowColor, bold: true);
+        y += rowHeight;
+
+        var toPar = NewRow();
+        Cell(toPar, 0f, y, courseColumnWidth, Word("scorecard_toPar"), Transparent, left: true);
+        Cell(toPar, courseColumnWidth, y, parColumnWidth, "", Transparent);
+        for (int c = 0; c < n; c++)
+        {
+            int d = card.ToPar(c);
+            var colour = d < 0 ? underParColor : d > 0 ? overParColor : parColor;
+            Cell(toPar, courseColumnWidth + parColumnWidth + c * player, y, player, Scorecard.FormatToPar(d), colour, bold: true);
+        }
+        y += rowHeight;
+
+        var own = GetComponent<UiRect>();
+        if (own != null) own.SizeDelta = new Vector2(2 * padding + courseColumnWidth + parColumnWidth + n * player, 76f + y + padding);
+    }
+
+    private static readonly Color Transparent = new(0f, 0f, 0f, 0f);
+
+    private List<UiText> NewRow()
+    {
+        var row = new List<UiText>();
+        rows.Add(row);
+        return row;
+    }
+
+    private void Cell(List<UiText> row, float x, float y, float width, string text, Color background, bool bold = false, bool left = false)
+    {
+        var cell = cellTemplate!.Instantiate(grid!);
+        cells.Add(cell);
+        var rect = cell.GetComponent<UiRect>();
+        if (rect != null)
+        {
+            rect.SizeDelta = new Vector2(width - 4f, rowHeight - 4f);
+            rect.AnchoredPosition = new Vector2(x, -y);
+        }
+        var image = cell.GetComponent<UiImage>();
+        if (image != null) image.Color = background;
+        var label = cell.GetComponentInChildren<UiText>(includeInactive: true)!;
+        // Names and course names are shown as they are written, never read as markup.
+        label.RichText = false;
+        label.Text = text;
+        label.Bold = bold;
+        if (left) label.Alignment = TextAlignment.Left;
+        if (background == underParColor || background == overParColor) label.Color = Color.White;
+        row.Add(label);
+    }
+
+    private Color ResultColor(HoleResult result) => result switch
+    {
+        HoleResult.HOLEINONE => holeInOneColor,
+        HoleResult.UNDERPAR => underParColor,
+        HoleResult.OVERPAR => overParColor,
+        _ => parColor,
+    };
+
+    private string Word(string key) => Game?.GetLocalizedText(key) ?? key;
+}
