@@ -139,8 +139,21 @@ public sealed class UI_Scorecard : Component
         if (afterCourseRoutine != null) StopRoutine(afterCourseRoutine);
         afterCourseRoutine = null;
         afterCourse = false;
-        if (IsShown) Tweens.ScaleY(Owner, 0.01f, 0.25f).SetEase(Ease.InBack);
+        bool wasShown = IsShown;
         IsShown = false;
+        if (wasShown) Tweens.ScaleY(Owner, 0.01f, 0.25f).SetEase(Ease.InBack).OnComplete(ClearWhenSessionOver);
+        else ClearWhenSessionOver();
+    }
+
+    /// <summary>Once the session is over and the card folded away, nothing of it stays in the menu.</summary>
+    private void ClearWhenSessionOver()
+    {
+        if (IsShown || Game?.scorecard != null) return;
+        foreach (var cell in cells) cell.Destroy();
+        cells.Clear();
+        rows.Clear();
+        shownCard = null;
+        shownVersion = -1;
     }
 
     private void PlaceOnScreen(ScorecardPlace place)
