@@ -48,7 +48,10 @@ public sealed partial class GameManager : Component
     {
         LoadSettings();
         gameMode = GameMode.MAINMENU;
+        StartCatalogueCheck();
     }
+
+    protected override void OnUpdate() => ApplyCatalogueCheck();
 
     protected override void OnDestroy()
     {
