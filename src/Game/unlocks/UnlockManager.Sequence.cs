@@ -14,6 +14,12 @@ public sealed partial class UnlockManager
     private static readonly WaitSeconds HalfSecond = new(0.5f);
     private static readonly WaitSeconds OneSecond = new(1f);
     private static readonly WaitSeconds TwoSeconds = new(2f);
+    private static readonly WaitSeconds ThreeQuarterSecond = new(0.75f);
+
+    public const string MasterVolumeParameter = "MasterVolume";
+
+    /// <summary>The master volume while a tunnel plays: everything through the mixer falls silent.</summary>
+    public const float SilentMasterVolume = -100f;
 
     /// <summary>True while the video player's scene is still loading: an unlock then waits for it.</summary>
     public bool bVideoSceneLoading;
@@ -52,17 +58,63 @@ public sealed partial class UnlockManager
     }
 
     /// <summary>
-    /// The tunnel's sequence, for every tunnel put in line while it runs. An unlock made before
-    /// the video player's scene is there waits for it; without one the tunnel is skipped.
+    /// The tunnel's sequence: the game's sound down to silence, the glitch, the tunnel until 30
+    /// frames from its end (or closed), the closing glitch, and the sound back as the settings
+    /// have it. Tunnels put in line while it runs play one after another before the game goes on.
+    /// An unlock made before the video player's scene is there waits for it; without one the
+    /// tunnel is skipped with a warning.
     /// </summary>
     public IEnumerator PlayUnlockableVideo()
     {
-        while (bVideoSceneLoading) yield return WaitEndOfFrame.Instance;
-        Log.Warning("there is no video player: the tunnel is not shown");
-        pendingVideos.Clear();
-        yield return WaitEndOfFrame.Instance;
+        var video = VideoPlayerHere;
+        while (video == null && bVideoSceneLoading)
+        {
+            yield return WaitEndOfFrame.Instance;
+            video = VideoPlayerHere;
+        }
+        if (video == null)
+        {
+            Log.Warning("there is no video player: the tunnel is not shown");
+            pendingVideos.Clear();
+            yield return WaitEndOfFrame.Instance;
+            EndSequence();
+            yield break;
+        }
+        Host.Audio.Mixer.SetFloat(MasterVolumeParameter, SilentMasterVolume);
+        video.ShowShield(true);
+        while (pendingVideos.Count > 0)
+        {
+            int tunnel = pendingVideos.Dequeue();
+            if (!video.HasTunnel(tunnel))
+            {
+                // A missing or broken clip holds nobody for a black screen.
+                Log.Warning($"tunnel {tunnel} cannot be shown; it is skipped");
+                continue;
+            }
+            video.SetUnlockVideo(tunnel);
+            video.EnableGlitch();
+            video.PlayGlitch();
+            yield return TwoSeconds;
+            video.StopGlitch();
+            video.DisableGlitch();
+            Log.Info("PLAYING UNLOCK VIDEO!");
+            video.PlayUnlock();
+            while (UnlockVideoPlayer.isPlayingUnlock) yield return WaitEndOfFrame.Instance;
+            video.EnableGlitch();
+            video.PlayGlitch();
+            yield return ThreeQuarterSecond;
+            video.StopUnlock();
+            yield return OneSecond;
+        }
+        var settings = GameManager.instance?.gameSettings;
+        Host.Audio.Mixer.SetFloat(MasterVolumeParameter, settings?.masterVolume ?? 0f);
+        video.StopGlitch();
+        video.ShowShield(false);
         EndSequence();
     }
+
+    /// <summary>The published video player, if it belongs to this game (not to one that has ended).</summary>
+    private UnlockVideoPlayer? VideoPlayerHere => UnlockVideoPlayer.instance is { } v && v.Owner.Scene?.Host == Host ? v : null;
 
     private void EndSequence()
     {

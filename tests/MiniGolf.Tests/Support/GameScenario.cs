@@ -7,9 +7,9 @@ namespace MiniGolf.Tests.Support;
 /// <summary>The game's menu scene on a test host, with named steps and assertions for scenarios.</summary>
 public sealed class GameScenario : IDisposable
 {
-    public GameScenario(string? dataFolder = null, bool diagnostics = false)
+    public GameScenario(string? dataFolder = null, bool diagnostics = false, string? contentFolder = null)
     {
-        Test = new TestHost(dataFolder, diagnostics: diagnostics);
+        Test = new TestHost(dataFolder, diagnostics: diagnostics, contentFolder: contentFolder);
         GameSetup.Attach(Test.Host);
     }
 

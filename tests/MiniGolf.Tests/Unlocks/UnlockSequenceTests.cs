@@ -1,0 +1,203 @@
+using System.Numerics;
+using MiniGolf.Game.Data;
+using MiniGolf.Game.Play;
+using MiniGolf.Game.Ui;
+using MiniGolf.Game.Unlocks;
+using MiniGolf.Platform.Audio;
+using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
+using MiniGolf.Tests.Support;
+using static MiniGolf.Game.Session.GameManager;
+
+namespace MiniGolf.Tests.Unlocks;
+
+/// <summary>The tunnel's sequence on the real menu, course and video player scenes, with short generated clips.</summary>
+public class UnlockSequenceTests
+{
+    private static UnlockManager Unlocks => UnlockManager.instance!;
+    private static UnlockVideoPlayer Video => UnlockVideoPlayer.instance!;
+
+    private static float Master(GameScenario s)
+    {
+        Assert.True(s.Test.Host.Audio.Mixer.TryGetFloat("MasterVolume", out var db));
+        return db;
+    }
+
+    private static SceneObject Obj(GameScenario s, string path) => s.Menu!.Find(path) ?? throw new InvalidOperationException(path);
+
+    private static GameScenario MainMenu()
+    {
+        var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu().RunFrames(120);
+        Assert.NotNull(UnlockVideoPlayer.instance);
+        return s;
+    }
+
+    [Fact]
+    public void A_hole_in_one_plays_its_tunnel_while_the_game_holds_still_then_the_panel_shows_it_and_replays_it_without_saving()
+    {
+        using var s = MainMenu();
+        var pointer = new PointerScript(s.Test.Host);
+        s.Game.gameSettings.masterVolume = -6f;
+        s.Test.Host.Audio.Mixer.SetFloat("MasterVolume", -3f);
+        s.Game.StartQuickPlay();
+        var play = new SessionScript(s);
+        var player = s.Game.players.stats[0];
+
+        play.ZeroPutt();
+        play.DropIntoCup();
+        double start = s.Test.Host.Time.Now;
+
+        // Unlocked: the flag is in the file at once, the game is held and silenced, the glitch shows.
+        Assert.True(SettingsFile.Parse(File.ReadAllText(s.SettingsPath)).unlocks[0]);
+        Assert.True(Unlocks.bBlockContinue);
+        Assert.Equal(-100f, Master(s));
+        Assert.True(Video.glitchPlayer!.IsShown);
+        Assert.False(Video.unlockablesPlayer!.IsShown);
+
+        // Two seconds later the tunnel plays under its controls.
+        s.Test.Host.RunSeconds(2.1f);
+        Assert.False(Video.glitchPlayer.IsShown);
+        Assert.True(Video.unlockablesPlayer.IsShown);
+        Assert.True(UnlockVideoPlayer.isPlayingUnlock);
+        Assert.True(Video.videoPlayerInterface!.ActiveInHierarchy);
+
+        // Presses do nothing: the in-game menu button lies under the shield, a drag putts nothing.
+        var menuButton = UI_MenuManager.instance!.menuButton!;
+        var rect = ScreenPress.RectOf(s.Test.Host, menuButton)!.Value;
+        var onButton = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Assert.Equal(Video.inputShield, UiHitTest.Topmost(s.Test.Host, onButton)!.Owner);
+        pointer.Click(onButton);
+        pointer.Drag(new Vector2(640, 200), new Vector2(640, 500));
+        s.Test.Host.RunSeconds(3f);
+        Assert.NotEqual(InteractionState.MENU, play.State);
+        Assert.Equal(1, player.attempts);
+        Assert.Equal(1, player.totalAttempts);
+        // The hole waits for the tunnel: it is not finished yet.
+        Assert.Equal(0, player.totalHoles);
+        Assert.Equal(-100f, Master(s));
+
+        // The sequence: 2 s of glitch, the tunnel less its last 30 frames, 0.75 s of glitch, 1 s.
+        Assert.True(s.Test.Host.RunUntil(() => !Unlocks.bBlockContinue, 60 * 20));
+        double seconds = s.Test.Host.Time.Now - start;
+        Assert.InRange(seconds, 2 + 270 / 30.0 + 1.75 - 0.1, 2 + 272 / 30.0 + 1.75 + 0.1);
+        Assert.Equal(-6f, Master(s));
+        Assert.False(Video.glitchPlayer.IsShown);
+        Assert.False(Video.unlockablesPlayer.IsShown);
+        Assert.False(Video.inputShield!.ActiveSelf);
+        s.RunFrames(2);
+        Assert.Equal(1, player.totalHoles);
+
+        // Back in the main menu the Tunnels panel shows the tunnel found, and only it.
+        s.Game.ExitToMainMenuYes(0);
+        s.Test.Host.RunSeconds(4f);
+        pointer.Click(s.Test.Host, Obj(s, "MenuCanvas/Menu/TunnelsPanel/Tab"));
+        s.Test.Host.RunSeconds(1f);
+        var panel = Obj(s, "MenuCanvas/Menu/TunnelsPanel/Content").GetComponent<UI_TunnelsPanel>()!;
+        Assert.True(panel.tunnelButtons[0].Interactable);
+        Assert.True(panel.tunnelThumbnails[0].Owner.ActiveInHierarchy);
+        Assert.Equal("video/tunnel_01.avi#0.5", panel.tunnelThumbnails[0].Picture);
+        Assert.Equal("Golden Rings", panel.tunnelNames[0].Text);
+        Assert.All(Enumerable.Range(1, 11), i =>
+        {
+            Assert.False(panel.tunnelButtons[i].Interactable);
+            Assert.False(panel.tunnelThumbnails[i].Owner.ActiveInHierarchy);
+            Assert.Equal("?", panel.tunnelNames[i].Text);
+        });
+
+        // Replaying it sets no flag and saves nothing, and the main menu comes back afterwards.
+        File.Delete(s.SettingsPath);
+        pointer.Click(s.Test.Host, panel.tunnelButtons[0].Owner);
+        Assert.True(Unlocks.bBlockContinue);
+        Assert.Equal(-100f, Master(s));
+        Assert.True(s.Test.Host.RunUntil(() => !Unlocks.bBlockContinue, 60 * 20));
+        Assert.False(File.Exists(s.SettingsPath));
+        Assert.Equal(1, s.Game.gameSettings.unlocks.Count(f => f));
+        Assert.Equal(1, s.Test.Log.Count("WE PLAY AN UNLOCKABLE ON DEMAND!!!"));
+        s.Test.Host.RunSeconds(2f);
+        Assert.Equal(1f, Obj(s, "MenuCanvas/Menu/MainEntries").LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void A_satisfied_record_that_was_unlocked_before_unlocks_and_plays_again()
+    {
+        using var s = MainMenu();
+        s.Game.gameSettings.unlocks[0] = true;
+        s.Game.StartQuickPlay();
+        var play = new SessionScript(s);
+
+        play.ZeroPutt();
+        play.DropIntoCup();
+
+        Assert.Equal(1, s.Test.Log.Count("WE FOUND AN UNLOCKABLE!!!"));
+        Assert.True(Unlocks.bBlockContinue);
+        Assert.True(SettingsFile.Parse(File.ReadAllText(s.SettingsPath)).unlocks[0]);
+        s.Test.Host.RunSeconds(2.1f);
+        Assert.Equal("video/tunnel_01.avi", Video.unlockablesPlayer!.LoadedClip!.Path);
+        Assert.True(Video.unlockablesPlayer.IsShown);
+    }
+
+    [Fact]
+    public void A_second_unlock_during_a_tunnel_saves_its_flag_at_once_and_plays_after_the_first()
+    {
+        using var s = MainMenu();
+        s.Game.StartQuickPlay();
+        var play = new SessionScript(s);
+        play.AssertReady();
+        Unlocks.playUnlockableFromList(5);
+        s.Test.Host.RunSeconds(3f);
+        Assert.Equal("video/tunnel_06.avi", Video.unlockablesPlayer!.LoadedClip!.Path);
+
+        // The ball falls out while the tunnel runs: the fall-out test reports nothing...
+        play.Ball.Teleport(new Vector3(0, -150, 0));
+        s.RunFrames(3);
+        Assert.Equal(BallScript.ParkingSpot, play.Ball.Owner.Position);
+        Assert.False(s.Game.outMesh!.ActiveSelf);
+        // ...and a special-place hit that satisfies a record unlocks it at once, to play next.
+        Unlocks.specialCount = 5;
+        var first = s.Game.players.stats[0];
+        Assert.True(Unlocks.CheckForUnlock(first, false, false)); // five swirl hits on the first course
+        Assert.True(SettingsFile.Parse(File.ReadAllText(s.SettingsPath)).unlocks[3]);
+        Assert.Equal(0, Unlocks.specialCount);
+
+        Assert.True(s.Test.Host.RunUntil(() => Video.unlockablesPlayer.LoadedClip!.Path == "video/tunnel_04.avi" && Video.unlockablesPlayer.IsShown, 60 * 20));
+        Assert.True(Unlocks.bBlockContinue);
+        Assert.Equal(-100f, Master(s));
+        Assert.True(s.Test.Host.RunUntil(() => !Unlocks.bBlockContinue, 60 * 20));
+        Assert.Equal(s.Game.gameSettings.masterVolume, Master(s));
+    }
+
+    [Fact]
+    public void A_tunnel_asked_for_before_the_video_scene_is_there_waits_for_it()
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu();
+        Assert.Null(s.Test.Host.Scenes.Find("VideoPlayer"));
+
+        UnlockManager.instance!.playUnlockableFromList(2);
+
+        Assert.True(Unlocks.bBlockContinue);
+        Assert.True(s.Test.Host.RunUntil(() => s.Test.Host.Scenes.Find("VideoPlayer") != null && Video.unlockablesPlayer!.IsShown, 60 * 5));
+        Assert.Equal("video/tunnel_03.avi", Video.unlockablesPlayer!.LoadedClip!.Path);
+        Assert.Equal(0, s.Test.Log.Count("there is no video player: the tunnel is not shown"));
+    }
+
+    [Fact]
+    public void The_video_scene_loads_at_start_up_without_the_loading_bar()
+    {
+        using var s = MainMenu();
+        Assert.Equal(1, s.Test.Log.Count("Loading the VideoPlayer..."));
+        Assert.Equal(0, s.Test.Log.Count("Finished Loading, disappearing..."));
+        Assert.Equal(2000f, MathF.Abs(Obj(s, "MenuCanvas/LoadingBanner").LocalPosition.Y));
+    }
+
+    [Fact]
+    public void Without_its_clips_a_tunnel_is_skipped_with_a_warning_and_holds_nobody()
+    {
+        using var s = MainMenu();
+        Unlocks.playUnlockableFromList(40);
+        Assert.True(s.Test.Host.RunUntil(() => !Unlocks.bBlockContinue, 10));
+        Assert.Equal(1, s.Warnings("tunnel 40 cannot be shown; it is skipped"));
+        Assert.False(Video.glitchPlayer!.IsShown);
+    }
+}

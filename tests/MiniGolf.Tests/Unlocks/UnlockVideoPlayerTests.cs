@@ -1,0 +1,130 @@
+using MiniGolf.Game;
+using MiniGolf.Game.Unlocks;
+using MiniGolf.Platform.Video;
+using MiniGolf.Tests.Support;
+
+namespace MiniGolf.Tests.Unlocks;
+
+/// <summary>The video player's scene on its own, playing a 300-frame tunnel on the frame clock.</summary>
+public sealed class UnlockVideoPlayerTests : IDisposable
+{
+    private readonly TestHost t;
+
+    public UnlockVideoPlayerTests()
+    {
+        t = new TestHost(contentFolder: TunnelContent.Folder);
+        GameSetup.Attach(t.Host);
+        t.Host.LoadSceneNow("scenes/VideoPlayer.json");
+        t.Host.RunFrames(2);
+    }
+
+    public void Dispose() => t.Dispose();
+
+    private static UnlockVideoPlayer Video => UnlockVideoPlayer.instance!;
+    private static VideoPlayer Tunnel => Video.unlockablesPlayer!;
+
+    private void PlayFirstTunnel()
+    {
+        Video.SetUnlockVideo(0);
+        Video.PlayUnlock();
+        t.Host.RunFrames(1);
+        Assert.Equal(TunnelContent.TunnelFrames, Tunnel.FrameCount);
+        Assert.True(UnlockVideoPlayer.isPlayingUnlock);
+    }
+
+    [Theory]
+    [InlineData(200, 290)] // 200 < 300 - 90
+    [InlineData(209, 299)]
+    [InlineData(210, 210)] // from 210 on, fast forward does nothing
+    [InlineData(250, 250)]
+    public void Fast_forward_jumps_90_frames_unless_that_reaches_the_last_90(int at, int after)
+    {
+        PlayFirstTunnel();
+        Tunnel.Pause();
+        Tunnel.Frame = at;
+        Video.FFWD();
+        Assert.Equal(after, Tunnel.Frame);
+    }
+
+    [Theory]
+    [InlineData(150, 60)]
+    [InlineData(91, 1)]
+    [InlineData(90, 1)]
+    [InlineData(50, 1)]
+    [InlineData(0, 1)]
+    public void Rewind_jumps_90_frames_back_or_to_frame_1(int at, int after)
+    {
+        PlayFirstTunnel();
+        Tunnel.Pause();
+        Tunnel.Frame = at;
+        Video.RWD();
+        Assert.Equal(after, Tunnel.Frame);
+    }
+
+    [Fact]
+    public void Pause_holds_the_frame_and_pressing_it_again_plays_on_from_there()
+    {
+        PlayFirstTunnel();
+        t.Host.RunFrames(60);
+        Video.PauseVideo();
+        int held = Tunnel.Frame;
+        Assert.InRange(held, 28, 31);
+        t.Host.RunFrames(90);
+        Assert.Equal(held, Tunnel.Frame);
+        Assert.True(Tunnel.IsPaused);
+
+        Video.PauseVideo();
+        t.Host.RunFrames(60);
+        Assert.InRange(Tunnel.Frame, held + 28, held + 31);
+        Assert.True(Tunnel.IsPlaying);
+    }
+
+    [Fact]
+    public void The_tunnel_counts_as_over_30_frames_before_its_end()
+    {
+        PlayFirstTunnel();
+        Assert.True(t.Host.RunUntil(() => !UnlockVideoPlayer.isPlayingUnlock, 60 * 12));
+        // The flag falls in the first frame whose index is past 300 - 30, with the clip still playing.
+        Assert.InRange(Tunnel.Frame, 271, 272);
+        Assert.True(Tunnel.IsPlaying);
+        Assert.InRange(t.Host.Time.Now, 9.0, 9.2);
+    }
+
+    [Fact]
+    public void A_clip_shorter_than_30_frames_is_over_on_the_first_frame()
+    {
+        Tunnel.SetClip(t.Host.Video.LoadClip(TunnelContent.ShortClip)!);
+        Video.PlayUnlock();
+        Assert.True(UnlockVideoPlayer.isPlayingUnlock);
+        t.Host.RunFrames(1);
+        Assert.False(UnlockVideoPlayer.isPlayingUnlock);
+    }
+
+    [Fact]
+    public void The_close_button_ends_the_tunnel_and_shows_again_for_the_next_one()
+    {
+        PlayFirstTunnel();
+        Assert.True(Video.interfaceCloseTunnelButton!.ActiveInHierarchy);
+        Video.CloseTunnel();
+        Assert.False(UnlockVideoPlayer.isPlayingUnlock);
+        Video.StopUnlock();
+        Assert.False(Video.interfaceCloseTunnelButton.ActiveSelf);
+        Assert.False(Video.videoPlayerInterface!.ActiveSelf);
+        Assert.False(Tunnel.IsShown);
+
+        Video.SetUnlockVideo(3);
+        Video.PlayUnlock();
+        Assert.True(Video.interfaceCloseTunnelButton.ActiveInHierarchy);
+        Assert.Equal("video/tunnel_04.avi", Tunnel.LoadedClip!.Path);
+    }
+
+    [Fact]
+    public void Every_tunnel_of_the_list_and_the_glitch_are_prepared_at_start_up()
+    {
+        Assert.Equal(12, Video.unlockableVideos.Count);
+        Assert.All(Enumerable.Range(0, 12), i => Assert.True(Video.HasTunnel(i)));
+        Assert.False(Video.HasTunnel(12));
+        Assert.True(Video.glitchPlayer!.IsPrepared);
+        Assert.Equal(TunnelContent.GlitchFrames, Video.glitchPlayer.FrameCount);
+    }
+}
