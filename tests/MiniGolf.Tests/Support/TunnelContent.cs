@@ -16,6 +16,19 @@ public static class TunnelContent
     private static readonly object Gate = new();
     private static string? folder;
 
+    private static void LinkAllBut(string from, string into, params string[] except)
+    {
+        Directory.CreateDirectory(into);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(from))
+        {
+            var name = Path.GetFileName(entry);
+            if (except.Contains(name)) continue;
+            var link = Path.Combine(into, name);
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+    }
+
     public static string Folder
     {
         get
@@ -25,14 +38,13 @@ public static class TunnelContent
                 if (folder != null) return folder;
                 var made = Path.Combine(Path.GetTempPath(), "minigolf-tunnels-" + Guid.NewGuid().ToString("N"));
                 Directory.CreateDirectory(made);
-                foreach (var entry in Directory.EnumerateFileSystemEntries(TestHost.ContentFolder))
-                {
-                    var name = Path.GetFileName(entry);
-                    if (name == "video") continue;
-                    var link = Path.Combine(made, name);
-                    if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
-                    else File.CreateSymbolicLink(link, entry);
-                }
+                LinkAllBut(TestHost.ContentFolder, made, "video", "scenes");
+                LinkAllBut(Path.Combine(TestHost.ContentFolder, "scenes"), Path.Combine(made, "scenes"), "Menu.json");
+                // Until the game's own clips are in, its menu does not load the video player's scene.
+                var menu = File.ReadAllText(Path.Combine(TestHost.ContentFolder, "scenes", "Menu.json"));
+                if (!menu.Contains("\"unlockVideoPlayerScene\""))
+                    menu = menu.Replace("\"type\": \"UnlockManager\",", "\"type\": \"UnlockManager\", \"unlockVideoPlayerScene\": \"scenes/VideoPlayer.json\",");
+                File.WriteAllText(Path.Combine(made, "scenes", "Menu.json"), menu);
                 for (int i = 1; i <= 12; i++) TestClips.Write(made, $"video/tunnel_{i:00}.avi", TunnelFrames);
                 TestClips.Write(made, "video/glitch.avi", GlitchFrames);
                 TestClips.Write(made, ShortClip, 20);
