@@ -7,6 +7,7 @@ namespace MiniGolf.Tests.Support;
 /// The main menu as a player sees it, for comparing one visit with another: every object of the
 /// menu canvas, whether it is drawn and where, rounded to whole pixels. The players' own items
 /// are left out (their number changes with the players); so are texts, which settings change.
+/// A piece that is not there counts as hidden.
 /// </summary>
 public sealed class MainMenuView
 {
@@ -52,8 +53,9 @@ public sealed class MainMenuView
     /// <summary>Fails naming every piece that is shown, hidden or placed otherwise than in the first view.</summary>
     public void AssertSameAs(MainMenuView first, string when)
     {
+        // A piece made since (a row of a table) that does not show changes nothing a player sees.
         var differences = first.pieces.Keys.Union(pieces.Keys)
-            .Where(k => first.pieces.GetValueOrDefault(k, "missing") != pieces.GetValueOrDefault(k, "missing"))
+            .Where(k => first.pieces.GetValueOrDefault(k, "hidden") != pieces.GetValueOrDefault(k, "hidden"))
             .Select(k => $"{k}: {first.pieces.GetValueOrDefault(k, "missing")} at first, now {pieces.GetValueOrDefault(k, "missing")}")
             .ToList();
         Assert.True(differences.Count == 0, $"the main menu {when} is not as at first start:\n" + string.Join("\n", differences));

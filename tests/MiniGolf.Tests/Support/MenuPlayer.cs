@@ -76,13 +76,25 @@ public sealed class MenuPlayer
         return items.Children[^1];
     }
 
-    /// <summary>Waits until the ball may be putted, for at most the given seconds.</summary>
-    public void WaitForTheBall(float seconds = 20f) => Session.AssertReady();
+    /// <summary>Waits until the ball may be putted and the in-game menu's button has unfolded.</summary>
+    public void WaitForTheBall()
+    {
+        Session.AssertReady();
+        // The in-game menu's button unfolds as the ball becomes ready.
+        View.Wait(0.6f);
+    }
 
     /// <summary>The in-game menu's button, then "Exit", then "yes": back to the main menu, which then unfolds.</summary>
     public void LeaveTheSession()
     {
         Press(MenuButton);
+        LeaveFromTheShownMenu();
+    }
+
+    /// <summary>With the in-game menu shown: "Exit", then "yes", and the main menu unfolds.</summary>
+    public void LeaveFromTheShownMenu()
+    {
+        View.Wait(0.3f);
         Press(Exit);
         View.AssertVisible(Question);
         PressAnswer(0);
@@ -107,9 +119,10 @@ public sealed class MenuPlayer
     }
 
     /// <summary>Every tab of the row is readable and pressable; the shown content covers no tab.</summary>
-    public void AssertRowInPlace(string? shown, string when)
+    public void AssertRowInPlace(string? shown, string when, params string[] folded)
     {
-        foreach (var panel in MainMenuView.Panels)
+        foreach (var panel in folded) View.AssertHidden(MainMenuView.Tab(panel));
+        foreach (var panel in MainMenuView.Panels.Except(folded))
         {
             var tab = MainMenuView.Tab(panel);
             View.AssertVisible(tab);
@@ -120,7 +133,7 @@ public sealed class MenuPlayer
         if (shown == null) return;
         var content = View.RectOf(MainMenuView.Content(shown));
         View.AssertVisible(MainMenuView.Content(shown) + "/Heading");
-        foreach (var panel in MainMenuView.Panels)
+        foreach (var panel in MainMenuView.Panels.Except(folded))
         {
             var tab = View.RectOf(MainMenuView.Tab(panel));
             var overlap = MiniGolf.Platform.Ui.ScreenRect.Intersect(content, tab);

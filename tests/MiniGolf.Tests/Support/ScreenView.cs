@@ -78,6 +78,23 @@ public sealed class ScreenView(TestHost test)
         Pointer.Release();
     }
 
+    /// <summary>
+    /// Presses the object at a point given as a share of its rect (0, 0 the bottom-left corner,
+    /// 1, 1 the top-right), as a player presses a slider's track; fails unless the press lands
+    /// on the object's own control.
+    /// </summary>
+    public void PressAt(string path, Vector2 share)
+    {
+        var obj = Find(path);
+        var rect = RectOf(path);
+        var at = rect.Min + rect.Size * share;
+        var control = obj.GetComponent<UiControl>() ?? obj.GetComponentInParent<UiControl>();
+        var taker = screen.ControlAt(at);
+        Assert.True(taker != null && taker == control, $"a press on {path} at {at} goes to {taker?.Owner.Path ?? "nothing"}");
+        Pointer.Press(at);
+        Pointer.Release();
+    }
+
     /// <summary>True when a player could press the object's control now.</summary>
     public bool CanPress(string path) => screen.PressPoint(Find(path), out _) is not null;
 
