@@ -1,6 +1,7 @@
 using System.Collections;
 using MiniGolf.Platform.Audio;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Audio;
 
@@ -11,8 +12,8 @@ namespace MiniGolf.Game.Audio;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    /// <summary>The live audio manager, set when it is created.</summary>
-    public static AudioManager? instance;
+    /// <summary>The running host's AudioManager (one per host: see GameHost.Running).</summary>
+    public static AudioManager? instance => GameHost.Running?.Instances.Get<AudioManager>();
 
     public AudioSource? clickButtonOne;
     public AudioSource? clickButtonTwo;
@@ -29,7 +30,7 @@ public sealed class AudioManager : Component
     private const float MenuMusicDelay = 1f;
     private const float SessionMusicDelay = 2f;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Host.Instances.Publish(this);
 
     protected override void OnStart()
     {
@@ -38,7 +39,7 @@ public sealed class AudioManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Host.Instances.Withdraw(this);
     }
 
     public void PlayButtonOne() => clickButtonOne?.Play();

@@ -5,6 +5,7 @@ using MiniGolf.Platform.Physics;
 using MiniGolf.Platform.Rendering;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Ui;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Play;
 
@@ -14,7 +15,8 @@ namespace MiniGolf.Game.Play;
 /// </summary>
 public sealed partial class TouchManager : Component
 {
-    public static TouchManager? instance;
+    /// <summary>The running host's TouchManager (one per host: see GameHost.Running).</summary>
+    public static TouchManager? instance => GameHost.Running?.Instances.Get<TouchManager>();
 
     public InteractionState myInteractionState = InteractionState.MENU;
     public InteractionState interruptedInteractionState = InteractionState.OFF;
@@ -64,7 +66,7 @@ public sealed partial class TouchManager : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Host.Instances.Publish(this);
         myInteractionState = InteractionState.MENU;
     }
 
@@ -75,7 +77,7 @@ public sealed partial class TouchManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Host.Instances.Withdraw(this);
     }
 
     public void SwitchInteractionState(InteractionState newState)

@@ -8,6 +8,7 @@ using MiniGolf.Platform.Routines;
 using MiniGolf.Platform.SceneFiles;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Ui;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Scores;
 
@@ -31,7 +32,8 @@ public enum ScorecardPlace
 /// </summary>
 public sealed class UI_Scorecard : Component
 {
-    public static UI_Scorecard? instance;
+    /// <summary>The running host's UI_Scorecard (one per host: see GameHost.Running).</summary>
+    public static UI_Scorecard? instance => GameHost.Running?.Instances.Get<UI_Scorecard>();
 
     public UiText? heading;
     public SceneObject? grid;
@@ -69,11 +71,11 @@ public sealed class UI_Scorecard : Component
 
     private static GameManager? Game => GameManager.instance;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Host.Instances.Publish(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Host.Instances.Withdraw(this);
     }
 
     protected override void OnUpdate()

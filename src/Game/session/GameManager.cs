@@ -2,6 +2,7 @@ using System.Numerics;
 using MiniGolf.Game.Data;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Ui;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Session;
 
@@ -11,7 +12,8 @@ namespace MiniGolf.Game.Session;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? instance;
+    /// <summary>The running host's GameManager (one per host: see GameHost.Running).</summary>
+    public static GameManager? instance => GameHost.Running?.Instances.Get<GameManager>();
 
     /// <summary>True when the game started without a players file; read and cleared by the loading screen.</summary>
     public bool bFirstStart;
@@ -38,7 +40,7 @@ public sealed partial class GameManager : Component
     protected override void OnCreate()
     {
         gameMode = GameMode.INIT;
-        instance = this;
+        Host.Instances.Publish(this);
         LoadAllPlayers();
         Time.TargetFrameRate = targetFrameRate;
         Host.CloseRequested += OnCloseRequested;
@@ -56,7 +58,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         Host.CloseRequested -= OnCloseRequested;
-        if (instance == this) instance = null;
+        Host.Instances.Withdraw(this);
     }
 
     /// <summary>The key's localised text in the current language, from the game's string table.</summary>

@@ -6,6 +6,7 @@ using MiniGolf.Platform.Animation;
 using MiniGolf.Platform.Routines;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Ui;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Ui;
 
@@ -16,7 +17,8 @@ namespace MiniGolf.Game.Ui;
 /// </summary>
 public sealed partial class UI_MenuManager : Component
 {
-    public static UI_MenuManager? instance;
+    /// <summary>The running host's UI_MenuManager (one per host: see GameHost.Running).</summary>
+    public static UI_MenuManager? instance => GameHost.Running?.Instances.Get<UI_MenuManager>();
 
     public UI_ModalWindow? modalWindow;
     public UI_CourseSelector? courseSelectorWindow;
@@ -43,7 +45,7 @@ public sealed partial class UI_MenuManager : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Host.Instances.Publish(this);
         // The wiggle's passes overlap by a frame: room for two passes of recycled tweens.
         Tweens.Reserve(2 * loadingScreenItems.Count);
         for (int seconds = 10; seconds < 15; seconds++) WiggleWait(seconds);

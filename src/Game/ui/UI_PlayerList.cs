@@ -5,6 +5,7 @@ using MiniGolf.Platform;
 using MiniGolf.Platform.SceneFiles;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Ui;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Ui;
 
@@ -18,7 +19,8 @@ namespace MiniGolf.Game.Ui;
 /// </summary>
 public sealed class UI_PlayerList : UI_SliderList
 {
-    public static UI_PlayerList? instance;
+    /// <summary>The running host's UI_PlayerList (one per host: see GameHost.Running).</summary>
+    public static UI_PlayerList? instance => GameHost.Running?.Instances.Get<UI_PlayerList>();
 
     public static readonly Color ActiveColor = new(0.2406549f, 0.735849f, 0.586567f, 1f);
     public static readonly Color InactiveColor = new(1f, 0f, 0f, 1f);
@@ -64,7 +66,7 @@ public sealed class UI_PlayerList : UI_SliderList
     private List<PlayerStats> Players => Game.players.stats;
     private SceneObject Items => itemParent ?? Owner;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Host.Instances.Publish(this);
 
     protected override void OnStart()
     {
@@ -74,7 +76,7 @@ public sealed class UI_PlayerList : UI_SliderList
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Host.Instances.Withdraw(this);
     }
 
     /// <summary>The rows follow the scroll view: when another player comes into view, the rows show the players around it.</summary>

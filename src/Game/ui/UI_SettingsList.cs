@@ -1,6 +1,7 @@
 using MiniGolf.Game.Session;
 using MiniGolf.Platform.Audio;
 using MiniGolf.Platform.Ui;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Ui;
 
@@ -10,7 +11,8 @@ namespace MiniGolf.Game.Ui;
 /// </summary>
 public sealed class UI_SettingsList : UI_SliderList
 {
-    public static UI_SettingsList? instance;
+    /// <summary>The running host's UI_SettingsList (one per host: see GameHost.Running).</summary>
+    public static UI_SettingsList? instance => GameHost.Running?.Instances.Get<UI_SettingsList>();
 
     /// <summary>The mixer's volume parameters, by mixer number.</summary>
     public static readonly string[] MixerParameters = ["MasterVolume", "AmbienceVolume", "EffectsVolume", "AudienceVolume", "MusicVolume"];
@@ -28,7 +30,7 @@ public sealed class UI_SettingsList : UI_SliderList
 
     protected override void OnCreate()
     {
-        instance = this;
+        Host.Instances.Publish(this);
         for (int n = 0; n < audioVolumeSliders.Count; n++)
         {
             int mixerNumber = n;
@@ -39,7 +41,7 @@ public sealed class UI_SettingsList : UI_SliderList
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Host.Instances.Withdraw(this);
     }
 
     /// <summary>Puts a freshly loaded settings record on the sliders and the mixer (while the game starts).</summary>

@@ -3,6 +3,7 @@ using MiniGolf.Game.Data;
 using MiniGolf.Game.Session;
 using MiniGolf.Game.Ui;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Unlocks;
 
@@ -14,7 +15,8 @@ namespace MiniGolf.Game.Unlocks;
 /// </summary>
 public sealed partial class UnlockManager : Component
 {
-    public static UnlockManager? instance;
+    /// <summary>The running host's UnlockManager (one per host: see GameHost.Running).</summary>
+    public static UnlockManager? instance => GameHost.Running?.Instances.Get<UnlockManager>();
 
     /// <summary>The video player's scene, loaded on top of the menu at start-up; empty for none.</summary>
     public string unlockVideoPlayerScene = "";
@@ -38,14 +40,14 @@ public sealed partial class UnlockManager : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Host.Instances.Publish(this);
         LoadUnlockables();
         if (unlockVideoPlayerScene.Length > 0) StartRoutine(LoadVideoPlayerAsync());
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Host.Instances.Withdraw(this);
     }
 
     private void LoadUnlockables()

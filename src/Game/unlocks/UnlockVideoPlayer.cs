@@ -2,6 +2,7 @@ using MiniGolf.Game.Session;
 using MiniGolf.Platform.Audio;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Video;
+using MiniGolf.Platform.Hosting;
 
 namespace MiniGolf.Game.Unlocks;
 
@@ -19,10 +20,13 @@ public sealed class UnlockVideoPlayer : Component
     /// <summary>Frames that fast forward and rewind jump.</summary>
     public const int Jump = 90;
 
-    public static UnlockVideoPlayer? instance;
+    /// <summary>The running host's UnlockVideoPlayer (one per host: see GameHost.Running).</summary>
+    public static UnlockVideoPlayer? instance => GameHost.Running?.Instances.Get<UnlockVideoPlayer>();
 
     /// <summary>True from <see cref="PlayUnlock"/> until the tunnel is 30 frames from its end, the viewer closes it, or <see cref="StopUnlock"/>.</summary>
-    public static bool isPlayingUnlock;
+    public static bool isPlayingUnlock => instance?.playingUnlock ?? false;
+
+    private bool playingUnlock;
 
     /// <summary>The tunnels' clips, by video index; loaded at start-up.</summary>
     public List<string> unlockableVideos = new();
@@ -45,8 +49,8 @@ public sealed class UnlockVideoPlayer : Component
 
     protected override void OnCreate()
     {
-        instance = this;
-        isPlayingUnlock = false;
+        Host.Instances.Publish(this);
+        playingUnlock = false;
     }
 
     protected override void OnStart()
@@ -57,11 +61,8 @@ public sealed class UnlockVideoPlayer : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-            isPlayingUnlock = false;
-        }
+        Host.Instances.Withdraw(this);
+        playingUnlock = false;
     }
 
     protected override void OnUpdate()
@@ -74,13 +75,13 @@ public sealed class UnlockVideoPlayer : Component
             if (done.Clip != null)
             {
                 player.SetClip(done.Clip);
-                if (isPlayingUnlock) player.Play();
+                if (playingUnlock) player.Play();
             }
         }
-        if (!isPlayingUnlock) return;
+        if (!playingUnlock) return;
         // A clip that cannot be shown ends the wait at once, as one too short to play would.
         bool unplayable = player.LoadedClip == null && waitingFor == null;
-        if (unplayable || player.LoadedClip != null && player.Frame > player.FrameCount - EndMargin) isPlayingUnlock = false;
+        if (unplayable || player.LoadedClip != null && player.Frame > player.FrameCount - EndMargin) playingUnlock = false;
     }
 
     /// <summary>False when the tunnel with that index does not exist or its clip could not be loaded (a warning says why).</summary>
@@ -116,7 +117,7 @@ public sealed class UnlockVideoPlayer : Component
         player.Owner.SetActive(true);
         ApplySettingsVolume(player);
         if (player.LoadedClip != null) player.Play();
-        isPlayingUnlock = true;
+        playingUnlock = true;
         videoPlayerInterface?.SetActive(true);
         // Every tunnel can be closed, also the one after a tunnel closed by the viewer.
         interfaceCloseTunnelButton?.SetActive(true);
@@ -125,7 +126,7 @@ public sealed class UnlockVideoPlayer : Component
     public void StopUnlock()
     {
         unlockablesPlayer?.Stop();
-        isPlayingUnlock = false;
+        playingUnlock = false;
         interfaceCloseTunnelButton?.SetActive(false);
         videoPlayerInterface?.SetActive(false);
     }
@@ -144,7 +145,7 @@ public sealed class UnlockVideoPlayer : Component
     public void StopGlitch() => glitchPlayer?.Stop();
 
     /// <summary>The close button: the running sequence then closes the tunnel.</summary>
-    public void CloseTunnel() => isPlayingUnlock = false;
+    public void CloseTunnel() => playingUnlock = false;
 
     public void PauseVideo()
     {

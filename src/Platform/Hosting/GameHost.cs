@@ -26,8 +26,19 @@ public abstract class GameHost : IDisposable
     private readonly List<IDisposable> owned = new();
     private double physicsAccumulator;
 
+    // The running host follows the flow of control (a test, the game's main loop, work it starts),
+    // not the process, so hosts side by side on other threads never meet.
+    private static readonly AsyncLocal<GameHost?> running = new();
+
+    /// <summary>
+    /// The host whose managers <c>X.instance</c> reads: the one running a frame or a load on this
+    /// flow of control; between frames, the first host made on it that is not disposed yet.
+    /// </summary>
+    public static GameHost? Running => running.Value;
+
     protected GameHost(HostOptions options)
     {
+        running.Value ??= this;
         Options = options;
         Log = new GameLog();
         if (options.LogToConsole) Log.AddSink(new ConsoleLogSink(options.Verbose));
@@ -55,6 +66,26 @@ public abstract class GameHost : IDisposable
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>The managers this host runs, one of each kind (see <see cref="Running"/>).</summary>
+    public InstanceRegistry Instances { get; } = new();
+
+    /// <summary>
+    /// Makes this host the running one until the scope ends, then gives the place back: for work
+    /// that calls into a host's objects from outside its frames (a physics step, a test's call).
+    /// </summary>
+    public RunningScope Enter()
+    {
+        var previous = running.Value;
+        running.Value = this;
+        return new RunningScope(previous);
+    }
+
+    /// <summary>Ends an <see cref="Enter"/>: the host that ran before runs again.</summary>
+    public readonly struct RunningScope(GameHost? previous) : IDisposable
+    {
+        public void Dispose() => running.Value = previous;
+    }
     public GameLog Log { get; }
     public GameTime Time { get; }
     public GameRandom Random { get; }
@@ -117,11 +148,16 @@ public abstract class GameHost : IDisposable
     }
 
     /// <summary>Loads a scene file now, on this thread, and brings it to life (start-up).</summary>
-    public Scene LoadSceneNow(string sceneRef) => Scenes.LoadNow(sceneRef);
+    public Scene LoadSceneNow(string sceneRef)
+    {
+        using var scope = Enter();
+        return Scenes.LoadNow(sceneRef);
+    }
 
     /// <summary>Runs one frame with the duration the host chooses.</summary>
     public void RunFrame()
     {
+        using var scope = Enter();
         float dt = NextFrameTime();
         Time.DeltaTime = dt;
         Time.Now += dt;
@@ -181,6 +217,7 @@ public abstract class GameHost : IDisposable
     {
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
         owned.Clear();
+        if (running.Value == this) running.Value = null;
         GC.SuppressFinalize(this);
     }
 }

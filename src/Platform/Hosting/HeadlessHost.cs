@@ -8,6 +8,8 @@ public class HeadlessHost : GameHost
         FrameTime = frameTime;
         // Loads finish in the frame they start in, whatever the worker threads' speed.
         Video.CompleteLoadsInFrame = true;
+        // A scene arrives within twenty frames, however busy the machine is.
+        Scenes.WaitForReadAfterFrames = 20;
     }
 
     public float FrameTime { get; set; }

@@ -19,6 +19,13 @@ public sealed class SceneService
 
     public IReadOnlyList<Scene> Loaded => loaded;
 
+    /// <summary>
+    /// After this many frames, a load whose file is still being read is waited for: a headless
+    /// host's frames take microseconds, so without it when a scene arrives would depend on how
+    /// busy the machine's worker threads are. Null (the window's way) never waits.
+    /// </summary>
+    public int? WaitForReadAfterFrames { get; set; }
+
     public Scene LoadNow(string sceneRef)
     {
         var document = host.SceneFiles.Read(sceneRef);
@@ -76,6 +83,9 @@ public sealed class SceneService
             unloading.RemoveAt(i);
         }
         if (loading.Count == 0) return;
+        foreach (var op in loading)
+            if (++op.FramesPolled >= WaitForReadAfterFrames && !op.ReadTask.IsCompleted)
+                ((IAsyncResult)op.ReadTask).AsyncWaitHandle.WaitOne(); // a failed read is reported below
         // Higher priority first; among equals, the order of the requests.
         SceneLoadOperation? next = null;
         foreach (var op in loading)
@@ -124,6 +134,7 @@ public sealed class SceneLoadOperation : IAsyncOperation
     public string SceneRef { get; }
     public int Priority { get; }
     internal Task<SceneDocument> ReadTask { get; }
+    internal int FramesPolled { get; set; }
 
     public bool IsDone { get; private set; }
 

@@ -1,8 +1,10 @@
 using MiniGolf.App;
 using MiniGolf.Platform.Hosting;
+using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.App;
 
+[Collection(RunsAlone.Name)]
 public class LauncherTests
 {
     [Fact]

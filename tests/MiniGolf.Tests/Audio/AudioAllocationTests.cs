@@ -3,6 +3,7 @@ using MiniGolf.Platform.Audio;
 
 namespace MiniGolf.Tests.Audio;
 
+[Collection(RunsAlone.Name)]
 public class AudioAllocationTests
 {
     [Fact]

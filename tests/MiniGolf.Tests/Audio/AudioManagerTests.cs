@@ -6,6 +6,7 @@ using MiniGolf.Tests.Support;
 namespace MiniGolf.Tests.Audio;
 
 /// <summary>The audio manager over the real generated clips, measured through the silent device at 60 frames a second.</summary>
+[Collection(RunsAlone.Name)]
 public class AudioManagerTests
 {
     private const float Frame = 1f / 60f;

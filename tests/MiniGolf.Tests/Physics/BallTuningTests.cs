@@ -6,6 +6,7 @@ using MiniGolf.Platform.Scenes;
 namespace MiniGolf.Tests.Physics;
 
 /// <summary>The ball's feel: run-out, walls, slopes and ramps, as measured in docs/physics.md.</summary>
+[Collection(RunsAlone.Name)]
 public class BallTuningTests
 {
     [Theory]

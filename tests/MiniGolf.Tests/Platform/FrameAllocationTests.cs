@@ -7,6 +7,7 @@ using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Platform;
 
+[Collection(RunsAlone.Name)]
 public class FrameAllocationTests
 {
     /// <summary>Steps every frame and keeps one routine waiting out short spans of time.</summary>

@@ -9,6 +9,7 @@ using static MiniGolf.Game.Play.InteractionState;
 
 namespace MiniGolf.Tests.Play;
 
+[Collection(RunsAlone.Name)]
 public class AimingTests
 {
     private const float Tolerance = 1e-4f;

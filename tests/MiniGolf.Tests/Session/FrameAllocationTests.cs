@@ -2,6 +2,7 @@ using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Session;
 
+[Collection(RunsAlone.Name)]
 public class FrameAllocationTests
 {
     [Fact]

@@ -36,7 +36,6 @@ public sealed class CourseRun : IDisposable
 {
     public CourseRun(string sceneAsset)
     {
-        using var aside = new ManagersAside();
         Test = new TestHost();
         GameSetup.Attach(Test.Host);
         SceneAsset = sceneAsset;
@@ -72,7 +71,7 @@ public sealed class CourseRun : IDisposable
     /// <summary>Puts the ball at rest at a spot, as the game does after an out, and lets one step pass so it leaves the triggers it was in.</summary>
     public void PlaceAt(Vector3 position)
     {
-        using var aside = new ManagersAside();
+        using var running = Test.Host.Enter();
         Ball.Teleport(position);
         Ball.UseGravity = true;
         World.Step(GameTime.FixedStep);
@@ -86,7 +85,9 @@ public sealed class CourseRun : IDisposable
     /// </summary>
     public ShotResult Putt(Vector3 velocity, float maxSeconds = 15f, bool frames = true)
     {
-        using var aside = new ManagersAside();
+        // The course's own host runs while it steps: its ball and cup report to its (absent)
+        // managers, never to a game that may be running beside it.
+        using var running = Test.Host.Enter();
         probe.Clear();
         int holed = Hole.ballsInHole;
         Ball.AddForce(velocity * Ball.Mass / GameTime.FixedStep);
@@ -158,31 +159,6 @@ public sealed class CourseRun : IDisposable
     }
 
     public void Dispose() => Test.Dispose();
-
-    /// <summary>
-    /// The published managers of a game that may be running beside this scratch course (a bot
-    /// thinking during a session, or a host of an earlier test), set aside while the course
-    /// steps so that its ball and cup report to nobody, and put back afterwards.
-    /// </summary>
-    private readonly struct ManagersAside : IDisposable
-    {
-        private readonly GameManager? game;
-        private readonly TouchManager? touch;
-
-        public ManagersAside()
-        {
-            game = GameManager.instance;
-            touch = TouchManager.instance;
-            GameManager.instance = null;
-            TouchManager.instance = null;
-        }
-
-        public void Dispose()
-        {
-            GameManager.instance = game;
-            TouchManager.instance = touch;
-        }
-    }
 
     private static List<(Matrix4x4, Vector3, Vector3, string)> Rails(TestHost test)
     {

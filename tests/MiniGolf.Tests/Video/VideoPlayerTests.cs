@@ -6,6 +6,7 @@ using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Video;
 
+[Collection(RunsAlone.Name)]
 public class VideoPlayerTests
 {
     [Fact]

@@ -1,7 +1,9 @@
 using MiniGolf.App;
+using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Window;
 
+[Collection(RunsAlone.Name)]
 public class NoDisplayTest
 {
     [Fact]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using MiniGolf.Platform;
 using MiniGolf.Platform.Raylib.Drawing;
 using RaylibApi = Raylib_cs.Raylib;
+using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Window;
 
@@ -9,6 +10,7 @@ namespace MiniGolf.Tests.Window;
 /// The game itself in a real window: the built app starts in its own process (as a player
 /// starts it), draws the menu for two seconds and saves a screenshot, which must show the menu.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public class WindowSmokeTest
 {
     [WindowFact]

@@ -7,6 +7,7 @@ using MiniGolf.Tests.Support;
 namespace MiniGolf.Tests.Platform.Rendering;
 
 /// <summary>Particle emitters through the real frame loop, 60 frames a second.</summary>
+[Collection(RunsAlone.Name)]
 public class ParticleEmitterTests
 {
     private static ParticleEmitter Spawn(TestHost t, Vector3 position, ParticleSettings? settings = null, ParticlePreset preset = ParticlePreset.Custom)

@@ -7,6 +7,7 @@ using static MiniGolf.Tests.Platform.Ui.UiBuilder;
 
 namespace MiniGolf.Tests.Platform.Ui;
 
+[Collection(RunsAlone.Name)]
 public class UiInputFieldTests
 {
     private const string ThumbsUp = "👍🏽";        // two code points, four chars, one character
