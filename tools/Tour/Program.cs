@@ -21,6 +21,11 @@ public static class Program
         """{"bActive":false,"playerName":"Zoë 🏌️","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":12,"totalHolesEver":4},""" +
         """{"bActive":true,"playerName":"Jörg","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":44,"totalHolesEver":12}]}""";
 
+    /// <summary>Two tunnels found (the first and the fourth), so the Tunnels panel shows both looks.</summary>
+    private const string Settings =
+        "{\"masterVolume\":0,\"ambienceVolume\":0,\"effectsVolume\":0,\"audienceVolume\":0,\"musicVolume\":-20,\"maxPuttsPerHole\":{\"m_Value\":8}," +
+        "\"unlocks\":[true,false,false,true,false,false,false,false,false,false,false,false]}";
+
     public static int Main(string[] args)
     {
         var output = Path.GetFullPath(args.Length > 0 ? args[0] : "screenshots");
@@ -28,6 +33,7 @@ public static class Program
         var data = Path.Combine(Path.GetTempPath(), "minigolf-tour-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "players.json"), Players);
+        File.WriteAllText(Path.Combine(data, "settings.json"), Settings);
         using var host = new TourHost(new HostOptions { DataFolder = data, Seed = 3 });
         GameSetup.Attach(host);
         host.LoadSceneNow(GameSetup.MenuScene);
@@ -55,6 +61,10 @@ public static class Program
             Panel("SettingsPanel").ToggleSlider();
             Frames(45);
             Shot("03-settings-panel");
+            Panel("TunnelsPanel").ToggleSlider();
+            Frames(45);
+            Shot("03b-tunnels-panel");
+            Tunnel();
             Game.ClickTrainingPlay();
             Frames(30);
             Shot("04-course-selector");
@@ -109,6 +119,23 @@ public static class Program
             Until(() => Game.gameMode == GameManager.GameMode.SCORE && host.Scenes.Loaded.Count > 1 && Game.currentlyLoadedScene != null, 900);
             Frames(200);
             Shot("08-score-scene");
+        }
+
+        /// <summary>A found tunnel replayed from its button: the glitch, then the tunnel under its controls.</summary>
+        private void Tunnel()
+        {
+            var button = MenuScene.Find("MenuCanvas/Menu/TunnelsPanel/Content/Tunnel04")!;
+            var rect = button.GetComponent<MiniGolf.Platform.Ui.UiRect>()!.GetScreenRect();
+            var at = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+            host.Pointer(at, held: false, down: true, up: true);
+            host.RunFrame();
+            host.Pointer(at, held: false, down: false, up: false);
+            Frames(40);
+            Shot("03c-glitch");
+            Frames(120);
+            Shot("03d-tunnel");
+            Until(() => MiniGolf.Game.Unlocks.UnlockManager.instance is not { bBlockContinue: true }, 60 * 15);
+            Frames(60);
         }
 
         private UI_SliderPanelScript Panel(string name) =>

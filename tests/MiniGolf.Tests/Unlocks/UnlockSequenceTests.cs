@@ -97,7 +97,7 @@ public class UnlockSequenceTests
         Assert.True(panel.tunnelButtons[0].Interactable);
         Assert.True(panel.tunnelThumbnails[0].Owner.ActiveInHierarchy);
         Assert.Equal("video/tunnel_01.avi#0.5", panel.tunnelThumbnails[0].Picture);
-        Assert.Equal("Golden Rings", panel.tunnelNames[0].Text);
+        Assert.Equal("Ember Rings", panel.tunnelNames[0].Text);
         Assert.All(Enumerable.Range(1, 11), i =>
         {
             Assert.False(panel.tunnelButtons[i].Interactable);
