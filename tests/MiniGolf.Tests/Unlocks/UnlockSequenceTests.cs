@@ -201,3 +201,65 @@ public class UnlockSequenceTests
         Assert.False(Video.glitchPlayer!.IsShown);
     }
 }
+
+public class UnlockHoldTests
+{
+    private static UnlockManager Unlocks => UnlockManager.instance!;
+
+    [Fact]
+    public void The_ball_put_back_after_an_out_waits_for_the_tunnel_and_comes_back_2_seconds_after_it()
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu().RunFrames(120);
+        s.Game.StartQuickPlay();
+        var play = new SessionScript(s);
+        play.AssertReady();
+        Unlocks.playUnlockableFromList(1);
+
+        // An out-of-bounds volume still reports the ball out under a tunnel; its replacement waits.
+        play.Ball.Teleport(play.Ball.Position with { Y = -1.5f });
+        s.RunFrames(3);
+        Assert.True(s.Game.outMesh!.ActiveSelf);
+        Assert.True(s.Test.Host.RunUntil(() => !Unlocks.bBlockContinue, 60 * 20));
+        Assert.NotEqual(InteractionState.READYTOPUT, play.State);
+        s.Test.Host.RunSeconds(1.9f);
+        Assert.NotEqual(InteractionState.READYTOPUT, play.State);
+        s.Test.Host.RunSeconds(0.2f);
+        Assert.Equal(InteractionState.READYTOPUT, play.State);
+        Assert.True(Vector2.Distance(new(play.Ball.Position.X, play.Ball.Position.Z), new(-2.25f, 0f)) < 0.01f, $"{play.Ball.Position}");
+    }
+
+    [Fact]
+    public void Frames_while_a_tunnel_plays_allocate_nothing()
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu().RunFrames(120);
+        Unlocks.playUnlockableFromList(0);
+        s.Test.Host.RunSeconds(3f);
+        Assert.True(UnlockVideoPlayer.isPlayingUnlock);
+        Assert.Equal(0, AllocationMeter.Measure(() => s.RunFrames(120)));
+        Assert.True(UnlockVideoPlayer.isPlayingUnlock);
+    }
+
+    [Theory]
+    [InlineData("quick")]
+    [InlineData("regular")]
+    [InlineData("training")]
+    public void Every_session_start_copies_the_whole_player_list_for_the_name_conditions(string mode)
+    {
+        using var s = new GameScenario();
+        s.WriteData("players.json", """{"stats":[{"bActive":false,"playerName":"ANNA","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":0,"totalHolesEver":0},{"bActive":true,"playerName":"ben","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":0,"totalHolesEver":0}]}""");
+        s.LoadMenu().RunFrames(120);
+        var real = s.Game.players.stats.ToList();
+        Unlocks.allPlayers.stats.Add(new MiniGolf.Game.Data.PlayerStats("left over", true));
+
+        switch (mode)
+        {
+            case "quick": s.Game.StartQuickPlay(); break;
+            case "regular": s.Game.ClickRegularPlay(); break;
+            default: s.Game.StartTrainingPlay(UI_MenuManager.instance!.courseSelectorWindow!); break;
+        }
+
+        Assert.Equal(real, Unlocks.allPlayers.stats);
+    }
+}
