@@ -55,7 +55,7 @@ public sealed class BallScript : Component, ICollisionHandler
         if (myRigidbody == null) return;
         float speed = myRigidbody.Velocity.Length();
         float q = speed * speed;
-        if (speed > 0.01f)
+        if (BallSounds.Rolls(speed))
         {
             if (!isPlayingAudio)
             {
@@ -65,8 +65,8 @@ public sealed class BallScript : Component, ICollisionHandler
             if (rollingAudio != null)
             {
                 float wobble = Time.TimeSinceSceneLoad * Time.DeltaTime;
-                rollingAudio.Pitch = MathF.Min(maxPitch, MathF.Max(minPitch, q)) + sinAmplitudeMultiplierPitch * MathF.Sin(wobble * sinFrequencyModifierPitch);
-                rollingAudio.Volume = MathF.Min(maxVolume, MathF.Min(q, 1f) + sinAmplitudeMultiplierVolume * MathF.Sin(wobble * sinFrequencyModifierVolume));
+                rollingAudio.Pitch = BallSounds.RollingPitch(q, wobble, minPitch, maxPitch, sinAmplitudeMultiplierPitch, sinFrequencyModifierPitch);
+                rollingAudio.Volume = BallSounds.RollingVolume(q, wobble, maxVolume, sinAmplitudeMultiplierVolume, sinFrequencyModifierVolume);
             }
         }
         else

@@ -23,7 +23,7 @@ public sealed class GaspScript : Component, ITriggerHandler
         if (leaving.Tag != "Ball" || gaspAudio.Count == 0) return;
         var body = leaving.GetComponent<RigidBody>();
         float speed = body?.Velocity.Length() ?? 0f;
-        if (speed >= 2f || speed <= 0.01f) return;
+        if (!BallSounds.Gasps(speed)) return;
         var source = gaspAudio[Random.Range(0, gaspAudio.Count)];
         source.Pitch = Random.Range(0.9f, 1.1f);
         source.Play();

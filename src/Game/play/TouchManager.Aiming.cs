@@ -15,18 +15,6 @@ public sealed partial class TouchManager
     /// <summary>Screen pixels of drag to overlay units of <see cref="uiLine"/>'s end point.</summary>
     private const float UiLineScale = 0.0025f;
 
-    /// <summary>World metres of aim line per unit of drag force times strength.</summary>
-    private const float AimLineScale = 0.01f;
-
-    /// <summary>Drag force times strength to the force put on the ball for one physics step.</summary>
-    private const float PuttForceScale = 0.75f;
-
-    /// <summary>Drag lengths at which the obstruction line and the aim line's end have turned red.</summary>
-    private const float ObstructionRedAt = 200f;
-    private const float AimRedAt = 300f;
-
-    private const float RadiansToDegrees = 57.29578f;
-
     private static readonly Vector3 SmokeStartScale = new(0.1f);
 
     /// <summary>
@@ -39,8 +27,8 @@ public sealed partial class TouchManager
     public static Curve DefaultHitStrength()
     {
         // m·s for the strongest shot: v = m·s·0.75·dt / (1 kg).
-        float top = BallTuning.MaxShotSpeed / (PuttForceScale * GameTime.FixedStep);
-        float peakDrag = AimRedAt;
+        float top = BallTuning.MaxShotSpeed / (PuttAim.PuttForceScale * GameTime.FixedStep);
+        float peakDrag = PuttAim.AimRedAt;
         float peak = top / peakDrag;
         return new Curve(
             new Keyframe(0f, 0f, 0.012f),
@@ -95,7 +83,7 @@ public sealed partial class TouchManager
     /// </summary>
     private void PressOnControlIsNoAim()
     {
-        if (bJustTouched && Host.Ui.PressedControl != null) bJustTouched = false;
+        bJustTouched = PuttAim.StartsAim(bJustTouched, Host.Ui.PressedControl != null);
     }
 
     /// <summary>Screen pixels, y up from the bottom-left corner.</summary>
@@ -177,32 +165,29 @@ public sealed partial class TouchManager
     {
         currentTouchPoint = GetPointerPosition();
         touchVector = currentTouchPoint - startTouchPoint;
-        angle = SignedAngleFromUp(touchVector);
+        // Screen up pushes along world +X, screen right along world -Z, whatever the camera.
+        var aim = PuttAim.From(touchVector, hitStrength);
+        angle = aim.AngleFromUp;
+        dragForce = aim.DragForce;
 
         if (uiLine != null) uiLine.EndPoint = new Vector3(touchVector.X * UiLineScale, touchVector.Y * UiLineScale, 0f);
 
-        // Screen up pushes along world +X, screen right along world -Z, whatever the camera.
-        dragForce.X = touchVector.Y;
-        dragForce.Z = -touchVector.X;
-
-        float m = dragForce.Length();
-        float s = hitStrength.Evaluate(m);
-        var aimEnd = dragForce * s * AimLineScale;
+        var aimEnd = aim.AimEnd;
 
         // Not clamped: long drags pass channels past 0 and 1 on to the lines.
         if (lineObstructionRenderer != null)
         {
             lineObstructionRenderer.EndPoint = aimEnd;
-            var obstruction = Color.Cyan * (1f - m / ObstructionRedAt) + Color.Red * (m / ObstructionRedAt);
+            var obstruction = Color.Cyan * (1f - aim.ObstructionRed) + Color.Red * aim.ObstructionRed;
             lineObstructionRenderer.StartColor = obstruction;
             lineObstructionRenderer.EndColor = obstruction;
         }
         if (line != null)
         {
             line.EndPoint = aimEnd;
-            line.EndColor = Color.White * (1f - m / AimRedAt) + Color.Red * (m / AimRedAt);
+            line.EndColor = Color.White * (1f - aim.AimRed) + Color.Red * aim.AimRed;
         }
-        return s;
+        return aim.Strength;
     }
 
     private void Putt(RigidBody body, float strength, GameManager? game)
@@ -210,7 +195,7 @@ public sealed partial class TouchManager
         Log.Info("********* TOUCH UP **********");
         // A force through one physics step, not an impulse; it also wakes the ball, so the next
         // frame is not taken for a rest before the step has moved it.
-        body.AddForce(dragForce * strength * PuttForceScale);
+        body.AddForce(PuttAim.Force(dragForce, strength));
 
         line?.Owner.SetActive(false);
         uiLine?.Owner.SetActive(false);
@@ -227,15 +212,6 @@ public sealed partial class TouchManager
         SwitchInteractionState(InteractionState.ROLLING);
         bInputWhenReady = false;
         game?.MakeAttempt();
-    }
-
-    /// <summary>Degrees between the drag and screen up (0, 1): 0 up, +90 right, -90 left, 180 down.</summary>
-    internal static float SignedAngleFromUp(Vector2 v)
-    {
-        // |up| is 1, so the root of the product of the squared lengths is |v|.
-        float root = MathF.Sqrt(v.LengthSquared());
-        float size = root < 1e-15f ? 0f : MathF.Acos(Math.Clamp(v.Y / root, -1f, 1f)) * RadiansToDegrees;
-        return v.X < 0f ? -size : size;
     }
 
     private void ShowDragDiagnostics(RigidBody body)

@@ -26,8 +26,7 @@ public sealed partial class GameManager
     public void MakeAttempt()
     {
         if (currentPlayer == null) return;
-        currentPlayer.attempts++;
-        if (gameMode != GameMode.TRAINING) currentPlayer.totalAttempts++;
+        HoleRules.Putt(currentPlayer, gameMode == GameMode.TRAINING);
         UpdateAttemptText();
         UnlockManager.instance?.CheckForUnlock(currentPlayer, false, false);
     }
@@ -39,17 +38,12 @@ public sealed partial class GameManager
     public bool CheckMaxAttempts()
     {
         var p = currentPlayer!;
-        int a = p.attempts;
-        int m = gameSettings.maxPuttsPerHole.Value;
-        if (a >= m)
+        var verdict = HoleRules.Limit(p.attempts, gameSettings.maxPuttsPerHole.Value);
+        if (verdict == LimitVerdict.Reached)
         {
-            p.attempts = a + 1;
+            HoleRules.LimitReached(p, gameMode == GameMode.TRAINING);
             if (gameMode == GameMode.TRAINING)
             {
-                p.attempts = 0;
-                p.totalAttempts = a + 1;
-                p.totalHoles++;
-                p.totalPuttsEver += a + 1;
                 UpdateAttemptText();
                 TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
                 StartRoutine(DelayedBallReplacement());
@@ -61,7 +55,7 @@ public sealed partial class GameManager
             Log.Info("reached maximum amount of attempts!");
             return false;
         }
-        if (m - a == 1) lastTryMesh?.SetActive(true);
+        if (verdict == LimitVerdict.LastTry) lastTryMesh?.SetActive(true);
         return true;
     }
 
@@ -122,12 +116,7 @@ public sealed partial class GameManager
         if (session != mine) yield break;
         if (gameMode == GameMode.TRAINING)
         {
-            var p = currentPlayer!;
-            int a = p.attempts;
-            p.attempts = 0;
-            p.totalAttempts = a;
-            p.totalHoles++;
-            p.totalPuttsEver += a;
+            HoleRules.TrainingTryEnded(currentPlayer!, currentPlayer!.attempts);
             UpdateAttemptText();
             StartRoutine(DelayedBallReplacement());
         }
@@ -146,10 +135,7 @@ public sealed partial class GameManager
         if (currentPlayer == null) return;
         TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
         ScorecardHoleDone(currentPlayer);
-        currentPlayer.totalPuttsEver += currentPlayer.attempts;
-        currentPlayer.attempts = 0;
-        currentPlayer.totalHoles++;
-        currentPlayer.totalHolesEver++;
+        HoleRules.HoleFinished(currentPlayer);
         if (GetNextPlayer())
         {
             StartRoutine(SwitchPlayerDisplayText());
@@ -181,14 +167,11 @@ public sealed partial class GameManager
 
     private bool SelectActiveFrom(int start)
     {
-        for (int i = start; i < players.stats.Count; i++)
-        {
-            if (!players.stats[i].bActive) continue;
-            currentPlayerNumber = i;
-            currentPlayer = players.stats[i];
-            return true;
-        }
-        return false;
+        int next = HoleRules.NextActive(players.stats, start);
+        if (next < 0) return false;
+        currentPlayerNumber = next;
+        currentPlayer = players.stats[next];
+        return true;
     }
 
     public IEnumerator SwitchPlayerDisplayText()
