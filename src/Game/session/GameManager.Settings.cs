@@ -15,7 +15,12 @@ public sealed partial class GameManager
         {
             gameSettings = load.Value!;
             gameSettings.Init(Host.Localization, Log);
+            int limit = gameSettings.maxPuttsPerHole.Value;
             ApplySettingsToPanel();
+            // The panel's slider holds the limit to its range: the next save would change the
+            // file, so the file as it was is kept beside it first.
+            if (gameSettings.maxPuttsPerHole.Value != limit)
+                SettingsData.KeepCopy($"its putt limit {limit} is outside what the settings offer; the limit is {gameSettings.maxPuttsPerHole.Value} now");
             return;
         }
         if (load.Status == ReadStatus.Missing)

@@ -43,6 +43,12 @@ public sealed class DataFile<T>(PersistentStorage storage, string slashName, Fun
     }
 
     /// <summary>
+    /// Keeps a copy of the file as it is now ("name.original-YYYYMMDD-HHMMSS"), before the game
+    /// saves a record it read and then had to change; a warning gives the reason.
+    /// </summary>
+    public void KeepCopy(string reason) => storage.CopyAside(Path, reason);
+
+    /// <summary>
     /// Writes the record as the whole file; <paramref name="announce"/> sees the text first. False
     /// when nothing was written: the file is blocked (an error logged) or the write failed.
     /// </summary>

@@ -103,9 +103,7 @@ public sealed class PersistentStorage(string dataFolder, GameLog log)
         try
         {
             var source = FinalTarget(path);
-            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            var target = $"{source}.damaged-{stamp}";
-            for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{source}.damaged-{stamp}-{n}";
+            var target = FreeName(source, "damaged");
             if (Directory.Exists(source)) Directory.Move(source, target);
             else File.Move(source, target);
             log.Warning($"{Path.GetFileName(path)} could not be used ({reason}); it was kept as {target}");
@@ -116,6 +114,36 @@ public sealed class PersistentStorage(string dataFolder, GameLog log)
             log.Error($"{Path.GetFileName(path)} could not be used ({reason}) and could not be moved aside: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Copies a file that is about to be saved with changed values to "name.original-YYYYMMDD-HHMMSS[-n]"
+    /// beside it, so that what it held is not lost. Returns the copy's path, or null when the copy failed.
+    /// </summary>
+    public string? CopyAside(string path, string reason)
+    {
+        try
+        {
+            var source = FinalTarget(path);
+            var target = FreeName(source, "original");
+            File.Copy(source, target);
+            log.Warning($"{Path.GetFileName(path)}: {reason}; the file as it was is kept as {target}");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{Path.GetFileName(path)}: {reason}; the file as it was could not be kept: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>"path.kind-YYYYMMDD-HHMMSS", with "-2", "-3" ... when that is taken.</summary>
+    private static string FreeName(string path, string kind)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.{kind}-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.{kind}-{stamp}-{n}";
+        return target;
     }
 
     /// <summary>The path a symbolic link leads to in the end (through a chain of links); the path itself otherwise.</summary>
