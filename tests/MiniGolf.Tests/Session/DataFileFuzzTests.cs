@@ -40,17 +40,34 @@ public class DataFileFuzzTests(ITestOutputHelper output)
             for (int i = 0; i < StartUps; i++)
             {
                 var folder = Path.Combine(root, "start-" + i);
-                DataFileCases.Files.Sample((players, settings) => StartUp(folder, players, settings), seed: Seed(i), iter: 1, threads: 1, print: Print);
+                Case(Seed(i), (players, settings) => StartUp(folder, players, settings));
             }
             var running = Directory.CreateDirectory(Path.Combine(root, "running")).FullName;
             using var s = new GameScenario(running);
             s.LoadMenu().RunFrames(2);
             for (int i = 0; i < InTheRunningGame; i++)
-                DataFileCases.Files.Sample((players, settings) => LoadAndSave(s, players, settings), seed: Seed(StartUps + i), iter: 1, threads: 1, print: Print);
+                Case(Seed(StartUps + i), (players, settings) => LoadAndSave(s, players, settings));
         }
         finally
         {
             if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Runs the case of one fixed seed. When it fails, CsCheck goes on from that seed with cases
+    /// of its own for a few seconds and reports the smallest files that still fail.
+    /// </summary>
+    private static void Case(string seed, Action<byte[], byte[]> check)
+    {
+        try
+        {
+            DataFileCases.Files.Sample(check, seed: seed, iter: 1, threads: 1, print: Print);
+        }
+        catch (CsCheckException)
+        {
+            DataFileCases.Files.Sample(check, seed: seed, time: 10, threads: 1, print: Print);
+            throw;
         }
     }
 
