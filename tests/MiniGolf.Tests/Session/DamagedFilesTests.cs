@@ -78,6 +78,28 @@ public class DamagedFilesTests
         Assert.Contains("\"musicVolume\":-20", File.ReadAllText(s.SettingsPath));
     }
 
+    [Theory]
+    [InlineData(460, 12)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    public void A_putt_limit_the_settings_cannot_offer_is_brought_into_range_with_the_file_kept_as_it_was(int inFile, int limit)
+    {
+        using var s = new GameScenario();
+        var text = "{\"musicVolume\":-7,\"maxPuttsPerHole\":{\"m_Value\":" + inFile + "},\"unlocks\":[true]}";
+        s.WriteData("settings.json", text);
+        s.LoadMenu().RunFrames(1);
+
+        Assert.Equal(limit, s.Game.gameSettings.maxPuttsPerHole.Value);
+        Assert.Equal(-7f, s.Game.gameSettings.musicVolume);
+        Assert.True(s.Game.gameSettings.unlocks[0]);
+        var copy = Assert.Single(Directory.GetFiles(s.DataFolder, "settings.json.original-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+        Assert.Empty(s.KeptAside("settings.json"));
+        s.Game.ExitFromMenu();
+        Assert.Contains("\"maxPuttsPerHole\":{\"m_Value\":" + limit + "}", File.ReadAllText(s.SettingsPath));
+        Assert.Equal(text, File.ReadAllText(copy));
+    }
+
     [Fact]
     public void A_folder_in_place_of_the_players_file_is_moved_aside_with_its_contents()
     {
