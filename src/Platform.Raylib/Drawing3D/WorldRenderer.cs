@@ -400,17 +400,17 @@ public sealed unsafe class WorldRenderer : IDisposable
             up = new Vector3(world.M21, world.M22, world.M23);
         }
         float metresPerPixel = camera.MetresPerPixel(origin, screen);
-        float lineMetres = text.Size * up.Length();
+        string s = text.Fitted(fonts, out float size);
+        float lineMetres = size * up.Length();
         if (lineMetres <= 0f || metresPerPixel <= 0f || right.LengthSquared() < 1e-12f) return;
         var face = fonts.Regular;
         float em = Math.Clamp(lineMetres / metresPerPixel / face.Metrics.LineHeightPerEm, 4f, 200f);
         float lineHeight = fonts.LineHeight(em, false);
         // Metres of the text's own axes per layout pixel.
-        float k = text.Size / lineHeight;
+        float k = size / lineHeight;
         var tint = Colors.ToRaylib(text.Color);
         if (tint.A == 0) return;
 
-        string s = text.Text;
         int lineCount = 1;
         foreach (char c in s) if (c == '\n') lineCount++;
         float top = lineCount * lineHeight * 0.5f;
