@@ -1,4 +1,5 @@
 using System.Numerics;
+using MiniGolf.Game.Play;
 using MiniGolf.Game.Session;
 using MiniGolf.Platform.Animation;
 using MiniGolf.Tests.Support;

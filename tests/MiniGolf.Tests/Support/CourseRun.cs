@@ -9,107 +9,53 @@ using MiniGolf.Platform.Timing;
 
 namespace MiniGolf.Tests.Support;
 
-/// <summary>How a putt ended.</summary>
-public enum ShotEnd
-{
-    /// <summary>The ball came to rest on the course.</summary>
-    Rest,
-    /// <summary>The cup counted the ball in the hole.</summary>
-    Holed,
-    /// <summary>The ball entered an out-of-bounds trigger.</summary>
-    Out,
-    /// <summary>The ball fell below the world's floor without passing an out zone: it escaped the course.</summary>
-    Fell,
-    /// <summary>The ball was still moving when the time ran out.</summary>
-    StillMoving,
-}
-
-/// <param name="ThroughWall">The drawn rail whose box the ball's centre passed through, if any: a ball that went through a wall.</param>
-public readonly record struct ShotResult(ShotEnd End, Vector3 Position, float Seconds, string? ThroughWall = null);
-
 /// <summary>
-/// One course scene on its own headless host, with no menu: its ball, cup and floor, and putts
-/// played with the physics alone. The game manager is absent, so the course's triggers report
-/// to nobody; a probe on the ball hears them instead.
+/// One course scene on a test host with no menu (a <see cref="ScratchCourse"/>), with what the
+/// course tests look at besides: the floor under a point and the rails a putt passed through.
 /// </summary>
 public sealed class CourseRun : IDisposable
 {
     public CourseRun(string sceneAsset)
     {
         Test = new TestHost();
-        GameSetup.Attach(Test.Host);
-        SceneAsset = sceneAsset;
-        Scene = Test.Host.LoadSceneNow(sceneAsset);
-        World = PhysicsWorld.Of(Test.Host);
-        BallScript = Test.Host.Scenes.FindComponent<BallScript>() ?? throw new InvalidOperationException($"{sceneAsset} has no ball");
-        Ball = BallScript.GetComponent<RigidBody>() ?? throw new InvalidOperationException($"{sceneAsset}: the ball has no rigid body");
-        Hole = Test.Host.Scenes.FindComponent<HoleScript>() ?? throw new InvalidOperationException($"{sceneAsset} has no cup");
-        Cup = Hole.Owner.Position;
-        probe = BallScript.Owner.AddComponent<TriggerProbe>();
+        scratch = new ScratchCourse(Test.Host, sceneAsset);
         Floor = FloorTriangles(Test);
         rails = Rails(Test);
     }
 
-    public TestHost Test { get; }
-    public string SceneAsset { get; }
-    public Scene Scene { get; }
-    public PhysicsWorld World { get; }
-    public BallScript BallScript { get; }
-    public RigidBody Ball { get; }
+    private readonly ScratchCourse scratch;
 
-    public HoleScript Hole { get; }
+    public TestHost Test { get; }
+    public string SceneAsset => scratch.SceneAsset;
+    public Scene Scene => scratch.Scene;
+    public PhysicsWorld World => scratch.World;
+    public BallScript BallScript => scratch.BallScript;
+    public RigidBody Ball => scratch.Ball;
+    public HoleScript Hole => scratch.Hole;
 
     /// <summary>The world position of the cup's middle on the felt.</summary>
-    public Vector3 Cup { get; }
+    public Vector3 Cup => scratch.Cup;
 
     /// <summary>The up-facing triangles of the course's mesh colliders, in world space.</summary>
     public IReadOnlyList<(Vector3 A, Vector3 B, Vector3 C)> Floor { get; }
 
-    private readonly TriggerProbe probe;
     private readonly List<(Matrix4x4 ToLocal, Vector3 Min, Vector3 Max, string Path)> rails;
 
     /// <summary>Puts the ball at rest at a spot, as the game does after an out, and lets one step pass so it leaves the triggers it was in.</summary>
-    public void PlaceAt(Vector3 position)
-    {
-        using var running = Test.Host.Enter();
-        Ball.Teleport(position);
-        Ball.UseGravity = true;
-        World.Step(GameTime.FixedStep);
-    }
+    public void PlaceAt(Vector3 position) => scratch.PlaceAt(position);
 
     /// <summary>
-    /// Strikes the ball where it is, the way the aiming does: a force acting through one physics
-    /// step, sized to give the velocity. Then plays until it rests, drops in, goes out, or time is up.
-    /// With <paramref name="frames"/> the host runs whole frames of 1/60 s (every component steps);
-    /// without, only the physics world is stepped, which is faster and gives the same ball.
+    /// Strikes the ball where it is, as <see cref="ScratchCourse.Putt"/> does, and also tells
+    /// the first drawn rail the ball's centre passed through.
     /// </summary>
     public ShotResult Putt(Vector3 velocity, float maxSeconds = 15f, bool frames = true)
     {
-        // The course's own host runs while it steps: its ball and cup report to its (absent)
-        // managers, never to a game that may be running beside it.
-        using var running = Test.Host.Enter();
-        probe.Clear();
-        int holed = Hole.ballsInHole;
-        Ball.AddForce(velocity * Ball.Mass / GameTime.FixedStep);
-        var time = Test.Host.Time;
-        double start = time.Now;
-        long firstStep = World.StepCount;
-        var before = Ball.Position;
         string? through = null;
-        while (true)
+        var result = scratch.Putt(velocity, maxSeconds, frames, (before, at) =>
         {
-            if (frames) Test.Host.RunFrame();
-            else World.Step(GameTime.FixedStep);
-            float seconds = frames ? (float)(time.Now - start) : (World.StepCount - firstStep) * GameTime.FixedStep;
-            var at = Ball.Position;
             if (at.Y > BallScript.FallOutHeight) through ??= RailCrossed(before, at);
-            before = at;
-            if (Hole.ballsInHole != holed) return new(ShotEnd.Holed, at, seconds, through);
-            if (probe.Out) return new(ShotEnd.Out, at, seconds, through);
-            if (at.Y < BallScript.FallOutHeight || Ball.Owner.Position == BallScript.ParkingSpot) return new(ShotEnd.Fell, at, seconds, through);
-            if (Ball.IsSleeping && World.StepCount > firstStep) return new(ShotEnd.Rest, at, seconds, through);
-            if (seconds >= maxSeconds) return new(ShotEnd.StillMoving, at, seconds, through);
-        }
+        });
+        return result with { ThroughWall = through };
     }
 
     /// <summary>Places the ball at a spot and putts it from there.</summary>
@@ -229,20 +175,5 @@ public sealed class CourseRun : IDisposable
         w = 1f - u - v;
         const float e = -1e-5f;
         return u >= e && v >= e && w >= e;
-    }
-
-    /// <summary>Hears the ball enter an out zone.</summary>
-    private sealed class TriggerProbe : Component, ITriggerHandler
-    {
-        public bool Out { get; private set; }
-
-        public void Clear() => Out = false;
-
-        public void OnTriggerEnter(Collider other)
-        {
-            if (other.GetComponent<OutScript>() != null) Out = true;
-        }
-
-        public void OnTriggerLeave(Collider other) { }
     }
 }

@@ -2,23 +2,11 @@ using System.Numerics;
 using MiniGolf.Game.Session;
 using MiniGolf.Platform.Timing;
 
-namespace MiniGolf.Tests.Support;
-
-/// <summary>A putt as the ball feels it: a direction on the ground (unit, y = 0) and a speed in m/s.</summary>
-public readonly record struct Shot(Vector3 Direction, float Speed)
-{
-    public Vector3 Velocity => Direction * Speed;
-
-    public static Shot Towards(Vector3 from, Vector3 to, float speed)
-    {
-        var d = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        return new Shot(d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitX, speed);
-    }
-}
+namespace MiniGolf.Game.Play;
 
 /// <summary>
 /// A player that finds putts which hole a course: from where the ball rests it tries shots on a
-/// scratch copy of the course (physics only) and picks the one that drops in, or else the one
+/// scratch copy of the course (physics only, <see cref="ScratchCourse"/>) and picks the one that drops in, or else the one
 /// that ends nearest the cup. It aims straight at the cup first and searches all round (banks)
 /// only when no straight putt drops.
 /// </summary>
@@ -40,9 +28,12 @@ public sealed class CourseBot : IDisposable
     private const float SearchStepDegrees = 10f;
     private const float SimulatedSeconds = 12f;
 
-    private readonly CourseRun course;
+    private readonly ScratchCourse course;
 
-    public CourseBot(string sceneAsset) => course = new CourseRun(sceneAsset);
+    /// <summary>A bot for a course scene, thinking on a scratch copy of it (from the given content folder, the game's by default).</summary>
+    public CourseBot(string sceneAsset, string? contentFolder = null) => course = new ScratchCourse(sceneAsset, contentFolder);
+
+    public string SceneAsset => course.SceneAsset;
 
     public Vector3 Cup => course.Cup;
 
