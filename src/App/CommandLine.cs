@@ -1,4 +1,5 @@
 using System.Globalization;
+using MiniGolf.Game.Session;
 
 namespace MiniGolf.App;
 
@@ -18,6 +19,9 @@ public sealed class CommandLine
     public int ScreenshotFrame { get; private set; } = 30;
     public bool ReportFirstFrame { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The session the built-in player plays from the main menu, if any.</summary>
+    public GameManager.GameMode? AutoPlay { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
 
     public const string Usage = """
@@ -33,6 +37,8 @@ public sealed class CommandLine
           --screenshot-frame N  the frame for --screenshot (default 30)
           --report-first-frame  print the time from process start to the first drawn frame
           --seed N            seed of the random numbers
+          --autoplay MODE     a built-in player plays a session (quick, regular or training) from the
+                              main menu, prints a line per course and player, and quits at the end
           --help              show this text
         """;
 
@@ -61,10 +67,20 @@ public sealed class CommandLine
                 case "--screenshot-frame": c.ScreenshotFrame = Number("--screenshot-frame"); break;
                 case "--report-first-frame": c.ReportFirstFrame = true; break;
                 case "--seed": c.Seed = Number("--seed"); break;
+                case "--autoplay":
+                    c.AutoPlay = Value() switch
+                    {
+                        "quick" => GameManager.GameMode.QUICK,
+                        "regular" => GameManager.GameMode.REGULAR,
+                        "training" => GameManager.GameMode.TRAINING,
+                        var other => throw new ArgumentException($"--autoplay plays quick, regular or training, not \"{other}\""),
+                    };
+                    break;
                 case "--help" or "-h": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }
+        if (c.AutoPlay != null && c.Scene != null) throw new ArgumentException("--autoplay plays from the main menu; it cannot be used with --scene");
         return c;
     }
 }

@@ -1,4 +1,5 @@
 using MiniGolf.Game;
+using MiniGolf.Game.Play;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Raylib;
 using MiniGolf.Platform.SceneFiles;
@@ -39,8 +40,15 @@ public static class Launcher
             host.Log.Error(e.Message);
             return 1;
         }
+        using var autoPlayer = options.AutoPlay is { } mode ? new AutoPlayer(host, mode, Console.WriteLine) : null;
+        host.InputScript = autoPlayer;
         if (options.Frames is int n) host.RunFrames(n);
         else while (!host.QuitRequested) host.RunFrame();
+        if (autoPlayer?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"error: {failure}");
+            return 1;
+        }
         return 0;
     }
 

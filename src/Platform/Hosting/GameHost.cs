@@ -103,6 +103,9 @@ public abstract class GameHost : IDisposable
     public SceneService Scenes { get; }
     public InputState Input { get; }
 
+    /// <summary>Sets the input after the devices are sampled, for play by a program (a demo, a bot).</summary>
+    public IInputScript? InputScript { get; set; }
+
     /// <summary>Opens web addresses in the desktop's browser; tests put in a recording starter.</summary>
     public BrowserOpener Browser { get; set; } = new();
 
@@ -164,6 +167,7 @@ public abstract class GameHost : IDisposable
         Time.FrameCount++;
 
         SampleInput();
+        InputScript?.Apply(Input);
         Ui.Update();
         Scenes.PollLoads();
         StepPhysics(dt);

@@ -1,4 +1,5 @@
 using MiniGolf.App;
+using MiniGolf.Game.Data;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Tests.Support;
 
@@ -24,7 +25,90 @@ public class LauncherTests
         }
     }
 
+    /// <summary>
+    /// The built-in player plays a whole regular session with the players file's two active
+    /// players (Cid sits out), then leaves through the podium and exits from the main menu. The
+    /// bot thinks its putts on scratch courses: about 3 s.
+    /// </summary>
+    [Fact]
+    public void Autoplay_plays_regular_play_to_the_end_and_exits_0_with_the_holes_saved()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "minigolf-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "players.json"),
+                """{"stats":[{"bActive":true,"playerName":"Ann","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":40,"totalHolesEver":10},""" +
+                """{"bActive":false,"playerName":"Cid","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":5,"totalHolesEver":5},""" +
+                """{"bActive":true,"playerName":"Bo","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":30,"totalHolesEver":10}]}""");
+            Assert.Equal(0, Launcher.Run(["--headless", "--autoplay", "regular", "--data-dir", dir, "--seed", "5"]));
+
+            var lines = AutoplayLines(dir);
+            string[] courses = ["Straight Start", "Round the Bend", "Up the Hill"];
+            Assert.Equal(courses.SelectMany(c => new[] { $"course \"{c}\", player \"Ann\"", $"course \"{c}\", player \"Bo\"" }),
+                lines.Select(l => l[..l.LastIndexOf(',')]));
+            Assert.All(lines, l => Assert.InRange(int.Parse(l[(l.LastIndexOf(' ') + 1)..]), 1, 9));
+
+            var saved = PlayersFile.Parse(File.ReadAllText(Path.Combine(dir, "players.json")));
+            Assert.Equal([13, 5, 13], saved.stats.Select(p => p.totalHolesEver));
+            Assert.Equal([3, 0, 3], saved.stats.Select(p => p.totalHoles));
+            // The putts saved are the putts reported.
+            Assert.Equal(40 + lines.Where(l => l.Contains("\"Ann\"")).Sum(Putts), saved.stats[0].totalPuttsEver);
+            Assert.Contains("Exiting Game...", File.ReadAllText(Path.Combine(dir, "minigolf.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Training: three tries, then out through the in-game menu and its question, and Exit; no players file is written for the trainee.</summary>
+    [Fact]
+    public void Autoplay_trains_three_tries_and_leaves_through_the_in_game_menu()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "minigolf-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Launcher.Run(["--headless", "--autoplay", "training", "--data-dir", dir, "--seed", "5"]));
+            var lines = AutoplayLines(dir);
+            Assert.Equal(3, lines.Length);
+            Assert.All(lines, l => Assert.StartsWith("course \"Straight Start\", player \"Trainee\", putts ", l));
+            var log = File.ReadAllText(Path.Combine(dir, "minigolf.log"));
+            Assert.Contains("Returning to Menu as per instructions...", log);
+            Assert.Contains("Exiting Game...", log);
+            Assert.DoesNotContain("Trainee", File.ReadAllText(Path.Combine(dir, "players.json")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Autoplay_with_frames_stops_after_them()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "minigolf-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Launcher.Run(["--headless", "--autoplay", "quick", "--frames", "240", "--data-dir", dir]));
+            Assert.Contains("Loading the following scene: StraightStart", File.ReadAllText(Path.Combine(dir, "minigolf.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>The lines the built-in player printed, as its log keeps them.</summary>
+    private static string[] AutoplayLines(string dir) =>
+        File.ReadAllLines(Path.Combine(dir, "minigolf.log")).Where(l => l.Contains("autoplay: course ")).Select(l => l[(l.IndexOf("autoplay: ") + 10)..]).ToArray();
+
+    private static int Putts(string line) => int.Parse(line[(line.LastIndexOf(' ') + 1)..]);
+
     [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--autoplay,golf")]
+    [InlineData("--autoplay,quick,--scene,scenes/dev/Demo3D.json")]
     [InlineData("--frames")]
     [InlineData("--frames,-3")]
     [InlineData("--frames,ten")]

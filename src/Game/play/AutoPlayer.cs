@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Numerics;
+using MiniGolf.Game.Session;
+using MiniGolf.Game.Ui;
+using MiniGolf.Game.Unlocks;
+using MiniGolf.Platform.Hosting;
+using MiniGolf.Platform.Input;
+using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
+
+namespace MiniGolf.Game.Play;
+
+/// <summary>
+/// A built-in player for a demo and for checking that a session finishes: from the main menu it
+/// starts quick play, regular play or training, answers every question with its first answer,
+/// putts with <see cref="CourseBot"/> by dragging on the course, goes back to the main menu at
+/// the end (training: after <see cref="TrainingTries"/> tries) and presses Exit there. It plays
+/// only through the pointer, pressing controls where they are on the screen, and reports one
+/// line per course and player (course, player, putts).
+/// </summary>
+public sealed class AutoPlayer : IInputScript, IDisposable
+{
+    public const int TrainingTries = 3;
+
+    /// <summary>Frames a control must have been pressable before it is pressed: its animation has settled.</summary>
+    public const int SettleFrames = 20;
+
+    /// <summary>Game seconds without any change in the game before the player gives up.</summary>
+    public const double StuckSeconds = 120;
+
+    private const string MenuButton = "MenuCanvas/MenuButton";
+    private const string ExitEntry = "MenuCanvas/Menu/ExitEntry";
+    private const string SelectorStart = "MenuCanvas/CourseSelector/Start";
+    private const string BackToMenu = "MenuCanvas/EndSession/BackToMenu";
+    private const string QuickEntry = "MenuCanvas/Menu/MainEntries/Quick";
+
+    private readonly GameHost host;
+    private readonly GameManager.GameMode mode;
+    private readonly Action<string> report;
+    private readonly UiScreen screen;
+    private readonly Queue<(Vector2 At, bool Held, bool Down, bool Up)> steps = new();
+    private readonly Dictionary<string, CourseBot> bots = new();
+    private Vector2 pointer;
+    private string? settling;
+    private int settled;
+    private bool sessionStarted, sessionOver;
+    private int reportedCourses, reportedTries;
+    private (GameManager.GameMode, int, int, int, int, InteractionState) lastState;
+    private double lastChange;
+
+    public AutoPlayer(GameHost host, GameManager.GameMode mode, Action<string> report)
+    {
+        if (mode is not (GameManager.GameMode.QUICK or GameManager.GameMode.REGULAR or GameManager.GameMode.TRAINING))
+            throw new ArgumentOutOfRangeException(nameof(mode), mode, "the auto player plays quick play, regular play or training");
+        this.host = host;
+        this.mode = mode;
+        this.report = report;
+        screen = new UiScreen(host);
+    }
+
+    /// <summary>Set when the game got stuck: nothing changed for <see cref="StuckSeconds"/>.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The lines reported so far.</summary>
+    public List<string> Lines { get; } = new();
+
+    public void Apply(InputState input)
+    {
+        input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        if (steps.Count > 0)
+        {
+            var step = steps.Dequeue();
+            pointer = step.At;
+            input.SetMouse(step.At, step.Held, step.Down, step.Up);
+            return;
+        }
+        input.SetMouse(pointer, held: false, down: false, up: false);
+        if (Failure == null) Decide();
+    }
+
+    private void Decide()
+    {
+        var game = GameManager.instance;
+        if (game == null) return;
+        WatchForProgress(game);
+        ReportFinishedCourses(game);
+        // An unlock's tunnel holds the game still; so does the player.
+        if (UnlockManager.instance is { bBlockContinue: true }) return;
+        if (QuestionShown() is { } answer)
+        {
+            Press(answer);
+            return;
+        }
+        switch (game.gameMode)
+        {
+            case GameManager.GameMode.MAINMENU:
+                if (sessionStarted) sessionOver = true;
+                // Exit once the main menu is back as a player sees it: the course gone, the entries up.
+                if (sessionOver)
+                {
+                    if (game.currentlyLoadedScene == null && IsShown(Find(QuickEntry))) Press(ExitEntry);
+                }
+                else if (mode == GameManager.GameMode.TRAINING && IsShown(UI_MenuManager.instance?.courseSelectorWindow?.Owner)) Press(SelectorStart);
+                else Press("MenuCanvas/Menu/MainEntries/" + mode switch
+                {
+                    GameManager.GameMode.QUICK => "Quick",
+                    GameManager.GameMode.REGULAR => "Regular",
+                    _ => "Training",
+                });
+                break;
+            case GameManager.GameMode.QUICK or GameManager.GameMode.REGULAR or GameManager.GameMode.TRAINING:
+                sessionStarted = true;
+                Play(game);
+                break;
+            case GameManager.GameMode.SCORE:
+                sessionStarted = true;
+                Press(BackToMenu);
+                break;
+        }
+    }
+
+    private void Play(GameManager game)
+    {
+        var touch = TouchManager.instance;
+        if (touch == null) return;
+        bool trainingDone = game.gameMode == GameManager.GameMode.TRAINING && game.currentPlayer is { totalHoles: >= TrainingTries };
+        if (trainingDone)
+        {
+            // The in-game menu, then its exit entry; the question is answered above.
+            if (touch.myInteractionState == InteractionState.MENU) Press(ExitEntry);
+            else if (touch.myInteractionState == InteractionState.READYTOPUT) Press(MenuButton);
+            return;
+        }
+        if (touch.myInteractionState != InteractionState.READYTOPUT || touch.ball is not { IsSleeping: true } ball) return;
+        var course = game.courses[game.currentCourse].sceneAsset;
+        if (!bots.TryGetValue(course, out var bot)) bots[course] = bot = new CourseBot(course, host.Options.ContentFolder);
+        var shot = bot.ShotFor(ball.Position);
+        var drag = CourseBot.DragFor(shot.Velocity, touch.hitStrength.Evaluate);
+        var from = CourseSpot();
+        steps.Enqueue((from, true, true, false));
+        const int moves = 12;
+        for (int i = 1; i <= moves; i++) steps.Enqueue((from + drag * (i / (float)moves), true, false, false));
+        for (int i = 0; i < 6; i++) steps.Enqueue((from + drag, true, false, false));
+        steps.Enqueue((from + drag, false, false, true));
+    }
+
+    /// <summary>A point on the course that no control of the overlay takes: where the drag starts.</summary>
+    private Vector2 CourseSpot()
+    {
+        var size = host.Input.ScreenSize;
+        foreach (var (x, y) in new[] { (0.5f, 0.3f), (0.5f, 0.45f), (0.35f, 0.3f), (0.65f, 0.3f), (0.5f, 0.15f) })
+        {
+            var p = new Vector2(size.X * x, size.Y * y);
+            if (screen.ControlAt(p) == null) return p;
+        }
+        return new Vector2(size.X * 0.5f, size.Y * 0.3f);
+    }
+
+    /// <summary>The first answer of the question on the screen, if one is shown.</summary>
+    private static SceneObject? QuestionShown()
+    {
+        var window = UI_MenuManager.instance?.modalWindow;
+        if (window == null || !window.Owner.ActiveInHierarchy || window.footerButtons.Count == 0) return null;
+        return window.footerButtons[0].Owner;
+    }
+
+    private bool IsShown(SceneObject? obj) => obj != null && screen.IsShown(obj);
+
+    private SceneObject? Find(string path)
+    {
+        foreach (var scene in host.Scenes.Loaded)
+            if (scene.Find(path) is { } found) return found;
+        return null;
+    }
+
+    private void Press(string path)
+    {
+        if (Find(path) is { } found) Press(found);
+        else settling = null;
+    }
+
+    /// <summary>Presses the control in the middle of what shows of it, once it has been pressable for a while.</summary>
+    private void Press(SceneObject obj)
+    {
+        var at = screen.PressPoint(obj, out _);
+        var path = obj.Path;
+        if (at == null || settling != path)
+        {
+            settling = at == null ? null : path;
+            settled = 0;
+            return;
+        }
+        if (++settled < SettleFrames) return;
+        settling = null;
+        steps.Enqueue((at.Value, true, true, false));
+        steps.Enqueue((at.Value, false, false, true));
+        steps.Enqueue((at.Value, false, false, false));
+    }
+
+    /// <summary>Reports each course once everybody has finished it (training: each try).</summary>
+    private void ReportFinishedCourses(GameManager game)
+    {
+        var card = game.scorecard;
+        if (card != null)
+        {
+            while (reportedCourses < card.Courses.Count && Array.TrueForAll(card.Courses[reportedCourses].Putts, p => p != null))
+            {
+                var course = card.Courses[reportedCourses++];
+                for (int c = 0; c < card.Players.Count; c++)
+                    Report(course.Name, card.Players[c].playerName, course.Putts[c]!.Value);
+            }
+            return;
+        }
+        if (game.gameMode == GameManager.GameMode.TRAINING && game.currentPlayer is { } trainee && trainee.totalHoles > reportedTries)
+        {
+            reportedTries = trainee.totalHoles;
+            Report(game.courses[game.currentCourse].GetLocalizedCourseName(host.Localization), trainee.playerName, trainee.totalAttempts);
+        }
+        if (game.gameMode == GameManager.GameMode.MAINMENU) reportedCourses = 0;
+    }
+
+    private void Report(string course, string player, int putts)
+    {
+        var line = $"course \"{course}\", player \"{player}\", putts {putts.ToString(CultureInfo.InvariantCulture)}";
+        Lines.Add(line);
+        host.Log.Info("autoplay: " + line);
+        report(line);
+    }
+
+    /// <summary>Gives up, with the reason in the log, when nothing in the game has changed for a long while.</summary>
+    private void WatchForProgress(GameManager game)
+    {
+        var touch = TouchManager.instance;
+        var state = (game.gameMode, game.currentCourse, game.currentPlayerNumber, game.currentPlayer?.attempts ?? 0,
+            game.currentPlayer?.totalHoles ?? 0, touch?.myInteractionState ?? InteractionState.OFF);
+        double now = host.Time.Now;
+        if (state != lastState || steps.Count > 0)
+        {
+            lastState = state;
+            lastChange = now;
+            return;
+        }
+        if (now - lastChange < StuckSeconds) return;
+        Failure = $"autoplay: nothing changed for {StuckSeconds} s (mode {state.Item1}, course {state.Item2}, state {state.Item6})";
+        host.Log.Error(Failure);
+        host.Quit();
+    }
+
+    public void Dispose()
+    {
+        foreach (var bot in bots.Values) bot.Dispose();
+        bots.Clear();
+    }
+}
