@@ -6,11 +6,18 @@ namespace MiniGolf.Platform.Raylib;
 /// Raylib carries on after its window system fails to start and then crashes, so on Linux the
 /// host first checks that an X display can be opened and that OpenGL is installed.
 /// </summary>
+/// <remarks>
+/// The check's connection is handed back to be held until the window has opened: an X server
+/// started for this one run (xvfb-run) resets when its last client leaves, and a window opened
+/// during that reset crashes raylib.
+/// </remarks>
 internal static partial class DisplayCheck
 {
-    /// <summary>Why no window can be opened, or null when one can.</summary>
-    public static string? Problem()
+    /// <summary>Why no window can be opened, or null when one can; then <paramref name="held"/> is
+    /// the check's open connection, to be disposed once the window holds its own.</summary>
+    public static string? Problem(out IDisposable? held)
     {
+        held = null;
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no display: DISPLAY is not set";
@@ -20,12 +27,24 @@ internal static partial class DisplayCheck
         {
             var handle = XOpenDisplay(IntPtr.Zero);
             if (handle == IntPtr.Zero) return $"cannot open the X display {display}";
-            XCloseDisplay(handle);
+            held = new Connection(handle);
             return null;
         }
         catch (DllNotFoundException)
         {
             return "the X11 library (libX11.so.6) is missing";
+        }
+    }
+
+    private sealed class Connection(IntPtr handle) : IDisposable
+    {
+        private IntPtr handle = handle;
+
+        public void Dispose()
+        {
+            if (handle == IntPtr.Zero) return;
+            XCloseDisplay(handle);
+            handle = IntPtr.Zero;
         }
     }
 

@@ -41,9 +41,10 @@ public class WindowHost : GameHost
     {
         this.window = window ?? new WindowOptions();
         Task<FontFiles> fontFiles;
+        IDisposable? display = null;
         try
         {
-            if (DisplayCheck.Problem() is string problem)
+            if (DisplayCheck.Problem(out display) is string problem)
                 throw new WindowUnavailableException($"cannot open a window: {problem} (under a headless machine use xvfb-run, or --headless)");
             // fontconfig answers while the window opens.
             fontFiles = Task.Run(FontFiles.Find);
@@ -58,6 +59,10 @@ public class WindowHost : GameHost
         {
             base.Dispose();
             throw;
+        }
+        finally
+        {
+            display?.Dispose();
         }
         SetWindowMinSize(160, 90);
         // Escape belongs to the game, not to raylib's quit shortcut.
