@@ -10,12 +10,11 @@ public sealed partial class UI_MenuManager
     /// <summary>Brings the loading screen back over whatever is shown.</summary>
     public void AppearLoadingScreen()
     {
-        float d = lazyLoading;
+        var stagger = new Stagger(lazyLoading, lazyLoading);
         for (int i = 0; i < loadingScreenItems.Count; i++)
         {
-            var tween = Tweens.ScaleX(loadingScreenItems[i], 1f, 0.75f).SetEase(Ease.InBack).SetDelay(d);
+            var tween = Tweens.ScaleX(loadingScreenItems[i], 1f, 0.75f).SetEase(Ease.InBack).SetDelay(stagger.Next());
             if (i == loadingScreenItems.Count - 1) tween.OnComplete(HideFeedbackBehindLoadingScreen);
-            d += lazyLoading;
         }
     }
 
@@ -39,34 +38,27 @@ public sealed partial class UI_MenuManager
         // the first-start flag, come with the tutorial itself.
         var game = GameManager.instance;
         if (tutorialCanvas != null && game != null) tutorialCanvas.SetActive(game.currentCourse == 0);
-        float d = lazyLoading;
+        var stagger = new Stagger(lazyLoading, lazyLoading);
         foreach (var item in loadingScreenItems)
-        {
-            Tweens.ScaleX(item, 0.01f, 0.5f).SetEase(Ease.InBack).SetDelay(d);
-            d += lazyLoading;
-        }
+            Tweens.ScaleX(item, 0.01f, 0.5f).SetEase(Ease.InBack).SetDelay(stagger.Next());
     }
 
     public void AppearLoadingBar()
     {
-        float d = lazyLoading;
+        var stagger = new Stagger(lazyLoading, lazyLoading);
         foreach (var piece in loadingBarItems)
-        {
-            Tweens.MoveLocalY(piece, 0f, 1f).SetEase(Ease.InBack).SetDelay(d);
-            d += lazyLoading;
-        }
+            Tweens.MoveLocalY(piece, 0f, 1f).SetEase(Ease.InBack).SetDelay(stagger.Next());
     }
 
     public void DisappearLoadingBar()
     {
         Log.Info("Disappearing the Loading Bar: " + Tweens.RunningCount);
-        float d = lazyLoading;
+        var stagger = new Stagger(lazyLoading, lazyLoading);
         float s = -1f;
         foreach (var piece in loadingBarItems)
         {
             Log.Info("Moving...");
-            Tweens.MoveLocalY(piece, s * 2000f, 0.25f).SetDelay(d);
-            d += lazyLoading;
+            Tweens.MoveLocalY(piece, s * 2000f, 0.25f).SetDelay(stagger.Next());
             s = -s;
         }
     }

@@ -9,21 +9,18 @@ public sealed partial class UI_MenuManager
     public void AppearMenu()
     {
         MenuSounds.ClickTwo();
-        float d = lazyMenu;
+        var stagger = new Stagger(lazyMenu, lazyMenu);
         Touch?.SwitchIntoMenu();
         var mode = Mode;
-        if (menuButton != null) Tweens.ScaleY(menuButton, 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InBack);
+        // The menu button goes with its first decoration.
+        if (menuButton != null) Tweens.ScaleY(menuButton, 0.01f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InBack);
         foreach (var item in inGameMenuButtonItems)
-        {
-            Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InBack);
-            d += lazyMenu;
-        }
+            Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InBack);
         for (int i = 0; i < menuItems.Count; i++)
         {
             if (mode != Session.GameManager.GameMode.MAINMENU && i == 0) continue;
             if (mode is Session.GameManager.GameMode.QUICK or Session.GameManager.GameMode.TRAINING && i == 1) continue;
-            Tweens.ScaleY(menuItems[i], 1f, 0.5f).SetDelay(d).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
-            d += lazyMenu;
+            Tweens.ScaleY(menuItems[i], 1f, 0.5f).SetDelay(stagger.Next()).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
         }
         if (mode == Session.GameManager.GameMode.MAINMENU)
         {
@@ -34,39 +31,27 @@ public sealed partial class UI_MenuManager
         Scores.UI_Scorecard.instance?.ShowWithMenu();
         // The decorations come up in reverse order, ending at the return button.
         for (int i = inGameMenuReturnButtonItems.Count - 1; i >= 0; i--)
-        {
-            Tweens.ScaleY(inGameMenuReturnButtonItems[i], 1f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack);
-            d += lazyMenu;
-        }
-        if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 1f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack);
+            Tweens.ScaleY(inGameMenuReturnButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
+        if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
     }
 
     /// <summary>Dismisses the menu; during a session it brings back the in-game menu button.</summary>
     public void DisappearMenu()
     {
         MenuSounds.ClickTwo();
-        float d = lazyMenu;
-        if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InBack);
-        d += lazyMenu;
+        var stagger = new Stagger(lazyMenu, lazyMenu);
+        float returnButtonAt = stagger.Next();
+        if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 0.01f, 0.25f).SetDelay(returnButtonAt).SetEase(Ease.InBack);
         foreach (var item in inGameMenuReturnButtonItems)
-        {
-            Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InBack);
-            d += lazyMenu;
-        }
+            Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InBack);
         foreach (var item in menuItems)
-        {
-            Tweens.ScaleY(item, 0.01f, 0.5f).SetDelay(d).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
-            d += lazyMenu;
-        }
+            Tweens.ScaleY(item, 0.01f, 0.5f).SetDelay(stagger.Next()).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
         Scores.UI_Scorecard.instance?.HideWithMenu();
         if (Mode == Session.GameManager.GameMode.MAINMENU) return;
         menuButton?.SetActive(true);
         for (int i = inGameMenuButtonItems.Count - 1; i >= 0; i--)
-        {
-            Tweens.ScaleY(inGameMenuButtonItems[i], 1f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack);
-            d += lazyMenu;
-        }
-        if (menuButton != null) Tweens.ScaleY(menuButton, 1f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack).OnComplete(AfterMenuDisappeared);
+            Tweens.ScaleY(inGameMenuButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
+        if (menuButton != null) Tweens.ScaleY(menuButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack).OnComplete(AfterMenuDisappeared);
         else AfterMenuDisappeared();
     }
 
@@ -80,22 +65,16 @@ public sealed partial class UI_MenuManager
     {
         float target = bVisible ? 1f : 0.01f;
         if (menuButton != null) Tweens.ScaleY(menuButton, target, 0.25f).SetEase(Ease.InBack);
-        float d = 2 * lazyMenu;
+        var stagger = new Stagger(2 * lazyMenu, lazyMenu);
         foreach (var item in inGameMenuButtonItems)
-        {
-            Tweens.ScaleY(item, target, 0.25f).SetDelay(d);
-            d += lazyMenu;
-        }
+            Tweens.ScaleY(item, target, 0.25f).SetDelay(stagger.Next());
     }
 
     public void ShowFinalReturnToMainMenu(bool byesNo)
     {
-        float d = 0.1f;
+        var stagger = new Stagger(0.1f, 0.1f);
         foreach (var image in endSessionImages)
-        {
-            Tweens.ScaleY(image, byesNo ? 1f : 0.01f, 0.25f).SetDelay(d).SetEase(Ease.InOutBack);
-            d += 0.1f;
-        }
+            Tweens.ScaleY(image, byesNo ? 1f : 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
     }
 
     public void AppearPlayerInfoScreen()

@@ -68,12 +68,9 @@ public sealed partial class UI_MenuManager : Component
         CollapseFrame(courseSelectorWindow?.Owner);
         StartRoutine(WiggleLoadingScreen());
         yield return new WaitSeconds(1f);
-        float d = lazyMenu;
+        var stagger = new Stagger(lazyMenu, lazyMenu);
         foreach (var item in menuItems)
-        {
-            Tweens.ScaleY(item, 1f, 0.5f).SetEase(Ease.InBack).SetDelay(d).OnStart(MenuSounds.Slider);
-            d += lazyMenu;
-        }
+            Tweens.ScaleY(item, 1f, 0.5f).SetEase(Ease.InBack).SetDelay(stagger.Next()).OnStart(MenuSounds.Slider);
     }
 
     private static void CollapseFrame(SceneObject? window)

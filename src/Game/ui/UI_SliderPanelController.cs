@@ -61,13 +61,14 @@ public sealed class UI_SliderPanelController : Component
         var layout = Row;
         currentOpenPanel?.SlideInPanel(0);
         int shown = panels.IndexOf(panel);
-        float t = 0;
+        // Each panel that moves ends its slide a little after the one before; the shown one last.
+        var stagger = new Stagger(0f, panelLazyNess);
         for (int i = 0; i < panels.Count; i++)
         {
             if (i == shown) continue;
-            if (Place(panels[i], layout, i, shown, t)) t += panelLazyNess;
+            stagger.TakeIf(Place(panels[i], layout, i, shown, stagger.Peek));
         }
-        if (shown >= 0) Place(panel, layout, shown, shown, t);
+        if (shown >= 0) Place(panel, layout, shown, shown, stagger.Peek);
         panel.SlideOutPanel(0);
         currentOpenPanel = panel;
     }
@@ -89,18 +90,17 @@ public sealed class UI_SliderPanelController : Component
     public void CloseAllPanels()
     {
         var layout = Row;
-        float t = 0;
+        // The shown panel closes first; the others end their slides one after another behind it.
+        var stagger = new Stagger(0f, panelLazyNess);
         if (currentOpenPanel != null)
         {
             currentOpenPanel.SlideInPanel(0);
             int current = panels.IndexOf(currentOpenPanel);
             if (current >= 0) Place(currentOpenPanel, layout, current, SliderRow.NoneShown, panelLazyNess);
-            t = 2 * panelLazyNess;
+            stagger = new Stagger(2 * panelLazyNess, panelLazyNess);
         }
         for (int i = 0; i < panels.Count; i++)
-        {
-            if (Place(panels[i], layout, i, SliderRow.NoneShown, t)) t += panelLazyNess;
-        }
+            stagger.TakeIf(Place(panels[i], layout, i, SliderRow.NoneShown, stagger.Peek));
     }
 
     /// <summary>Slides the panel to its place in the row; false when it is already there or on its way.</summary>
