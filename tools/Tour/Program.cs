@@ -86,16 +86,33 @@ public static class Program
             Menu.AppearMenu();
             Frames(70);
             Shot("06b-in-game-menu");
-            Menu.DisappearMenu();
-            Frames(70);
+            // "How to play" brings the tutorial over the course; a press anywhere sends it away.
+            Menu.ShowHowToPlay();
+            Frames(90);
+            Shot("06c-how-to-play");
+            host.Pointer(new Vector2(900, 400), held: false, down: true, up: true);
+            Frames(60);
 
             // Finish the courses one after another; the loading screen covers each change.
-            bool loadingShot = false, feedbackShots = false;
+            bool loadingShot = false, feedbackShots = false, otherCourseShot = false;
             while (Game.gameMode == GameManager.GameMode.QUICK)
             {
                 if (!Until(() => Touch.myInteractionState == InteractionState.READYTOPUT, 1200)) break;
                 var cup = host.Scenes.FindComponent<HoleScript>();
                 if (cup == null) break;
+                if (Game.currentCourse == 1 && !otherCourseShot)
+                {
+                    // The hints follow the ball and the cup of whichever course is shown.
+                    Frames(120);
+                    Menu.AppearMenu();
+                    Frames(70);
+                    Menu.ShowHowToPlay();
+                    Frames(90);
+                    Shot("07c-how-to-play-second-course");
+                    host.Pointer(new Vector2(900, 400), held: false, down: true, up: true);
+                    Frames(60);
+                    otherCourseShot = true;
+                }
                 Touch.ball!.Teleport(cup.Owner.Position);
                 Frames(2);
                 if (!feedbackShots)

@@ -10,6 +10,8 @@ public sealed partial class UI_MenuManager
     /// <summary>Brings the loading screen back over whatever is shown.</summary>
     public void AppearLoadingScreen()
     {
+        // The tutorial layer belongs to the course on screen, which is about to go.
+        tutorialCanvas?.SetActive(false);
         var stagger = new Stagger(lazyLoading, lazyLoading);
         for (int i = 0; i < loadingScreenItems.Count; i++)
         {
@@ -34,10 +36,17 @@ public sealed partial class UI_MenuManager
     /// <summary>Collapses the loading screen to reveal the loaded course; the tutorial belongs to the first course.</summary>
     public void DisappearLoadingScreen()
     {
-        // The tutorial layer belongs to the first course only. Its pop-ups, which read and clear
-        // the first-start flag, come with the tutorial itself.
+        // The tutorial layer belongs to the first course only; on a first start it pops up there.
         var game = GameManager.instance;
-        if (tutorialCanvas != null && game != null) tutorialCanvas.SetActive(game.currentCourse == 0);
+        if (tutorialCanvas != null && game != null)
+        {
+            tutorialCanvas.SetActive(game.currentCourse == 0);
+            if (game.currentCourse == 0 && game.bFirstStart)
+            {
+                tutorialCanvas.GetComponent<UI_TutorialPopUp>()?.PopUpAllThings();
+                game.bFirstStart = false;
+            }
+        }
         var stagger = new Stagger(lazyLoading, lazyLoading);
         foreach (var item in loadingScreenItems)
             Tweens.ScaleX(item, 0.01f, 0.5f).SetEase(Ease.InBack).SetDelay(stagger.Next());

@@ -33,6 +33,7 @@ public sealed partial class UI_MenuManager
         for (int i = inGameMenuReturnButtonItems.Count - 1; i >= 0; i--)
             Tweens.ScaleY(inGameMenuReturnButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
         if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
+        if (howToPlayButton != null) Tweens.ScaleY(howToPlayButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
     }
 
     /// <summary>Dismisses the menu; during a session it brings back the in-game menu button.</summary>
@@ -42,6 +43,7 @@ public sealed partial class UI_MenuManager
         var stagger = new Stagger(lazyMenu, lazyMenu);
         float returnButtonAt = stagger.Next();
         if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 0.01f, 0.25f).SetDelay(returnButtonAt).SetEase(Ease.InBack);
+        if (howToPlayButton != null) Tweens.ScaleY(howToPlayButton, 0.01f, 0.25f).SetDelay(returnButtonAt).SetEase(Ease.InBack);
         foreach (var item in inGameMenuReturnButtonItems)
             Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InBack);
         foreach (var item in menuItems)
@@ -58,7 +60,8 @@ public sealed partial class UI_MenuManager
     /// <summary>Gives the touches back to the game once the menu has gone during a session.</summary>
     public void AfterMenuDisappeared()
     {
-        if (Mode != Session.GameManager.GameMode.MAINMENU) Touch?.SwitchOutOfMenu();
+        // Left for "How to play", the touches stay with the tutorial, which gives them back.
+        if (Mode != Session.GameManager.GameMode.MAINMENU && !TutorialHoldsTouches) Touch?.SwitchOutOfMenu();
     }
 
     public void SetInGameMenuButtonVisible(bool bVisible)

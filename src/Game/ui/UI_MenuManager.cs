@@ -25,6 +25,9 @@ public sealed partial class UI_MenuManager : Component
     public SceneObject? tutorialCanvas;
     public SceneObject? menuButton;
     public SceneObject? menuReturnButton;
+
+    /// <summary>The in-game menu's "How to play": brings the tutorial back over the course.</summary>
+    public SceneObject? howToPlayButton;
     public List<SceneObject> menuItems = new();
     public float lazyMenu = 0.1f;
     public float lazyLoading = 0.75f;

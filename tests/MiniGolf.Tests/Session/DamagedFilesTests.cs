@@ -22,7 +22,7 @@ public class DamagedFilesTests
         using var s = new GameScenario();
         File.WriteAllBytes(s.PlayersPath, bytes);
         File.WriteAllBytes(s.SettingsPath, bytes);
-        s.LoadMenu().RunFrames(1);
+        s.LoadMenu(firstStart: true).RunFrames(1);
 
         s.AssertMode(GameMode.MAINMENU);
         Assert.Empty(s.Game.players.stats);

@@ -37,7 +37,7 @@ public class SpecialFilesTests
         using var s = new GameScenario();
         var pipe = Path.Combine(s.DataFolder, name);
         MakeFifo(pipe);
-        s.LoadMenu().RunFrames(1);
+        s.LoadMenu(firstStart: true).RunFrames(1);
 
         s.AssertMode(GameMode.MAINMENU);
         Assert.Single(s.Test.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("a named pipe stands where the file should be"));

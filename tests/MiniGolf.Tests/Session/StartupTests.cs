@@ -15,7 +15,7 @@ public class StartupTests
     public void First_start_without_files_begins_with_no_players_and_default_settings()
     {
         using var s = new GameScenario();
-        s.LoadMenu();
+        s.LoadMenu(firstStart: true);
         s.AssertMode(GameMode.INIT);
         Assert.Empty(s.Game.players.stats);
         Assert.True(s.Game.bFirstStart);
@@ -63,7 +63,7 @@ public class StartupTests
         s.WriteData("players.json", OnePlayer);
         var settings = "{\"masterVolume\":-1,\"ambienceVolume\":-2,\"effectsVolume\":-3,\"audienceVolume\":-4,\"musicVolume\":-5,\"maxPuttsPerHole\":{\"m_Value\":6},\"unlocks\":[true," + Twelve[6..] + "]}";
         s.WriteData("settings.json", settings);
-        s.LoadMenu().RunFrames(2);
+        s.LoadMenu(firstStart: true).RunFrames(2);
 
         Assert.False(s.Game.bFirstStart);
         var ann = Assert.Single(s.Game.players.stats);
@@ -144,7 +144,7 @@ public class StartupTests
     {
         using var s = new GameScenario();
         s.WriteData("players.json", OnePlayer);
-        s.LoadMenu().RunFrames(1);
+        s.LoadMenu(firstStart: true).RunFrames(1);
         File.Delete(s.PlayersPath);
         s.Game.LoadAllPlayers();
         Assert.Empty(s.Game.players.stats);

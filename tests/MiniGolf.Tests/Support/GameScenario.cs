@@ -20,10 +20,16 @@ public sealed class GameScenario : IDisposable
     public GameManager Game => GameManager.instance ?? throw new InvalidOperationException("no game manager");
     public Scene? Menu { get; private set; }
 
-    /// <summary>Loads the menu scene: every creation step runs, no frame yet.</summary>
-    public GameScenario LoadMenu()
+    /// <summary>
+    /// Loads the menu scene: every creation step runs, no frame yet. A fresh data folder is a
+    /// first start, whose tutorial pops up over the first course and holds the touches until a
+    /// press sends it away; scenarios play as players who have seen it, unless they keep the
+    /// first start as the files make it (<paramref name="firstStart"/>).
+    /// </summary>
+    public GameScenario LoadMenu(bool firstStart = false)
     {
         Menu = Test.Host.LoadSceneNow(GameSetup.MenuScene);
+        if (!firstStart) Game.bFirstStart = false;
         return this;
     }
 

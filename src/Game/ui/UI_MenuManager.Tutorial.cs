@@ -1,0 +1,23 @@
+namespace MiniGolf.Game.Ui;
+
+public sealed partial class UI_MenuManager
+{
+    private UI_TutorialPopUp? Tutorial => tutorialCanvas?.GetComponent<UI_TutorialPopUp>();
+
+    private bool TutorialHoldsTouches => Tutorial is { HoldsTouches: true } tutorial && tutorial.IsActiveAndEnabled;
+
+    /// <summary>
+    /// "How to play" in the in-game menu: the menu folds away and the tutorial pops up over the
+    /// course on screen, whichever it is. The touches go from the menu to the tutorial, which
+    /// gives them back when a press dismisses it.
+    /// </summary>
+    public void ShowHowToPlay()
+    {
+        if (tutorialCanvas == null || Mode is Session.GameManager.GameMode.MAINMENU or Session.GameManager.GameMode.INIT) return;
+        tutorialCanvas.SetActive(true);
+        var tutorial = Tutorial;
+        if (tutorial == null) return;
+        if (!tutorial.HoldsTouches) tutorial.PopUpAllThings();
+        DisappearMenu();
+    }
+}

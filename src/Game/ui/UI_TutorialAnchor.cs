@@ -1,0 +1,111 @@
+using System.Numerics;
+using MiniGolf.Game.Play;
+using MiniGolf.Platform.Rendering;
+using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
+
+namespace MiniGolf.Game.Ui;
+
+/// <summary>What a tutorial hint points at on the course on screen.</summary>
+public enum TutorialTarget { BALL, CUP }
+
+/// <summary>
+/// Keeps a tutorial hint beside the ball or the cup of whatever course is shown, where the main
+/// camera shows it, so the hints are right on every course and from every view. The hint's rect
+/// is anchored at the canvas's bottom-left corner; its pivot goes to the target's point on the
+/// screen plus <see cref="offset"/> (reference pixels), and an optional ring marks the point.
+/// Where that would leave the screen or cover one of <see cref="avoid"/> (the hints fixed to the
+/// screen, and hints placed before it), the hint goes to the other side: mirrored left and
+/// right, then up and down, then both.
+/// </summary>
+public sealed class UI_TutorialAnchor : Component
+{
+    public TutorialTarget target;
+
+    /// <summary>From the target's point on the screen to the hint's pivot, in reference pixels.</summary>
+    public Vector2 offset;
+
+    /// <summary>A ring drawn round the target's point.</summary>
+    public ScreenDiscShape? marker;
+
+    /// <summary>Metres above the target's origin that the point is taken at (the cup's origin is deep in the cup).</summary>
+    public float lift;
+
+    /// <summary>Hints of the same layer this one must not cover.</summary>
+    public List<SceneObject> avoid = new();
+
+    /// <summary>The offset used at the last placement: <see cref="offset"/>, or it mirrored.</summary>
+    public Vector2 placedOffset;
+
+    private Vector2 pivot;
+
+    private UiRect? rect;
+    private Canvas? canvas;
+    private readonly List<Camera> cameras = new();
+    private HoleScript? cup;
+
+    protected override void OnStart()
+    {
+        rect = GetComponent<UiRect>();
+        canvas = Owner.GetComponentInParent<Canvas>();
+        if (rect != null) pivot = rect.Pivot;
+        Place();
+    }
+
+    protected override void OnUpdate() => Place();
+
+    /// <summary>Moves the hint to its target; leaves it where it was while there is no course or the target is behind the camera.</summary>
+    public void Place()
+    {
+        if (rect == null || canvas == null) return;
+        var world = TargetObject();
+        var camera = Camera.FindMain(Host.Scenes, cameras);
+        if (world == null || camera == null) return;
+        var screen = Host.Input.ScreenSize;
+        var at = camera.WorldToScreen(world.Position + new Vector3(0f, lift, 0f), screen);
+        if (at.Z <= 0f) return;
+        var point = new Vector2(at.X, at.Y) / canvas.ScaleFactor(screen);
+        var layout = canvas.LayoutRect(screen);
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        // The designed place, then mirrored left and right, up and down, both; the designed place when none fits.
+        for (int side = 0; side <= 4; side++)
+        {
+            int flips = side == 4 ? 0 : side;
+            var sign = new Vector2((flips & 1) != 0 ? -1f : 1f, (flips & 2) != 0 ? -1f : 1f);
+            var flipped = new Vector2(sign.X > 0f ? pivot.X : 1f - pivot.X, sign.Y > 0f ? pivot.Y : 1f - pivot.Y);
+            var box = new ScreenRect(point.X + offset.X * sign.X - rect.SizeDelta.X * flipped.X,
+                point.Y + offset.Y * sign.Y - rect.SizeDelta.Y * flipped.Y, rect.SizeDelta.X, rect.SizeDelta.Y);
+            if (side < 4 && !Fits(box, layout)) continue;
+            placedOffset = offset * sign;
+            rect.Pivot = flipped;
+            rect.AnchoredPosition = point + placedOffset;
+            break;
+        }
+        if (marker != null) marker.Center = point;
+    }
+
+    /// <summary>On the screen and clear of the hints to avoid, all in the canvas's layout units.</summary>
+    private bool Fits(ScreenRect box, ScreenRect layout)
+    {
+        if (box.X < layout.X || box.Y < layout.Y || box.Right > layout.Right || box.Top > layout.Top) return false;
+        for (int i = 0; i < avoid.Count; i++)
+        {
+            var other = avoid[i].GetComponent<UiRect>();
+            if (other == null) continue;
+            var r = other.LayoutIn(layout, new Vector2(avoid[i].LocalPosition.X, avoid[i].LocalPosition.Y));
+            if (box.X < r.Right && r.X < box.Right && box.Y < r.Top && r.Y < box.Top) return false;
+        }
+        return true;
+    }
+
+    private SceneObject? TargetObject()
+    {
+        if (target == TutorialTarget.BALL)
+        {
+            var ball = TouchManager.instance?.ball;
+            return ball is { Owner.IsDestroyed: false } ? ball.Owner : null;
+        }
+        if (cup == null || cup.Owner.IsDestroyed) cup = Host.Scenes.FindComponent<HoleScript>();
+        return cup?.Owner;
+    }
+}
