@@ -33,6 +33,7 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     private const string SelectorStart = "MenuCanvas/CourseSelector/Start";
     private const string BackToMenu = "MenuCanvas/EndSession/BackToMenu";
     private const string QuickEntry = "MenuCanvas/Menu/MainEntries/Quick";
+    private const string TutorialCatcher = "MenuCanvas/Tutorial/Catcher";
 
     private readonly GameHost host;
     private readonly GameManager.GameMode mode;
@@ -123,6 +124,12 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     {
         var touch = TouchManager.instance;
         if (touch == null) return;
+        // The first start's tutorial holds the touches until a press anywhere sends it away.
+        if (UI_MenuManager.instance?.tutorialCanvas?.GetComponent<UI_TutorialPopUp>() is { bIsPoppedUp: true, IsActiveAndEnabled: true })
+        {
+            Press(TutorialCatcher);
+            return;
+        }
         bool trainingDone = game.gameMode == GameManager.GameMode.TRAINING && game.currentPlayer is { totalHoles: >= TrainingTries };
         if (trainingDone)
         {
