@@ -14,6 +14,8 @@ public static class Program
                                               frame time of the window host drawing a course scene (default
                                               scenes/dev/Demo3D.json) against a bare Raylib loop drawing the
                                               same meshes, and the host's bytes allocated per frame (needs a display)
+          window-video [CLIP ...] [--hz N]    plays clips (default every clip of content/video) in the window: frames
+                                              shown, late frames, decode time, allocation per frame (needs a display)
         """;
 
     public static int Main(string[] args)
@@ -31,6 +33,7 @@ public static class Program
                 "headless-course" => HeadlessCourse.Run(args[1..]),
                 "first-frame" => FirstFrame.Run(args[1..]),
                 "window-frame" => WindowFrame.Run(args[1..]),
+                "window-video" => WindowVideo.Run(args[1..]),
                 _ => throw new ArgumentException($"unknown benchmark \"{args[0]}\""),
             };
         }

@@ -30,6 +30,7 @@ public class WindowHost : GameHost
     private readonly TextureCache textures;
     private readonly UiRenderer renderer;
     private readonly WorldRenderer world;
+    private readonly Video.VideoOverlay videos;
     private readonly TouchTracker touchTracker = new();
     private long lastFrameTicks = -1;
     private int pacedFrameRate = int.MinValue;
@@ -75,6 +76,7 @@ public class WindowHost : GameHost
         // The sound card, or silence with one log line where there is none (as under Xvfb).
         Audio.UseDevice(global::MiniGolf.Platform.Raylib.Audio.RaylibAudioDevice.TryCreate(Log));
         world = new WorldRenderer(Log, textures, fonts, this.window.Shadows);
+        videos = new Video.VideoOverlay(Log);
         ClearColor = this.window.ClearColor;
         Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Log.Info($"Window opened: {GetScreenWidth()}x{GetScreenHeight()}");
@@ -85,6 +87,9 @@ public class WindowHost : GameHost
 
     public FontLibrary Fonts => fonts;
     public TextureCache Textures => textures;
+
+    /// <summary>The video players' decoders and textures.</summary>
+    public Video.VideoOverlay Videos => videos;
 
     /// <summary>The 3D pass: what it collected this frame, its meshes on the GPU and its shader.</summary>
     public WorldRenderer World => world;
@@ -150,10 +155,12 @@ public class WindowHost : GameHost
     protected override void Draw()
     {
         world.Collect(Scenes.Loaded);
+        videos.Update(Video);
         BeginDrawing();
         ClearBackground(UiRenderer.ToRaylib(world.ClearColor ?? ClearColor));
-        DrawWorld();
-        renderer.Draw(this, Input.ScreenSize);
+        // A video over the whole window hides the 3D view: it is not drawn meanwhile.
+        if (!videos.CoversWindow) DrawWorld();
+        renderer.Draw(this, Input.ScreenSize, videos);
         bool screenshot = window.ScreenshotPath != null && Time.FrameCount >= Math.Max(window.ScreenshotFrame, 1);
         if (screenshot) SaveScreenshot(window.ScreenshotPath!);
         if (pendingScreenshot != null)
@@ -213,6 +220,7 @@ public class WindowHost : GameHost
         if (disposed) return;
         disposed = true;
         // Everything on the GPU goes before the window and its OpenGL context.
+        videos.Dispose();
         world.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -13,6 +13,12 @@ public sealed class TextureCache(string contentFolder, GameLog log) : IDisposabl
     public Texture2D? Get(string picture)
     {
         if (textures.TryGetValue(picture, out var known)) return known;
+        if (VideoStill.IsStill(picture))
+        {
+            var still = VideoStill.Load(contentFolder, picture, log);
+            textures[picture] = still;
+            return still;
+        }
         var path = Path.Combine(contentFolder, picture);
         Texture2D? texture = null;
         if (!File.Exists(path)) log.Warning($"picture {picture} not found in {contentFolder}; its image shows the plain colour");

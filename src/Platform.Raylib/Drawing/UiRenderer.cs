@@ -21,14 +21,24 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
     private UiInputField? focused;
     private ScreenRect? scissor;
 
-    public void Draw(Hosting.GameHost host, Vector2 screen)
+    /// <summary>Draws the canvases; the video players go in between, each under the canvases of its sort order and higher.</summary>
+    public void Draw(Hosting.GameHost host, Vector2 screen, Video.VideoOverlay? videos = null)
     {
         screenSize = screen;
         focused = host.Ui.FocusedField is { CaretVisible: true } field ? field : null;
         UiLayout.CollectCanvases(host, canvases);
-        for (int i = 0; i < canvases.Count; i++) UiLayout.Walk(canvases[i], screen, this);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (videos != null)
+            {
+                SetScissor(null);
+                videos.DrawBelow(canvases[i].SortOrder, screen);
+            }
+            UiLayout.Walk(canvases[i], screen, this);
+        }
         canvases.Clear();
         SetScissor(null);
+        videos?.DrawRest(screen);
         focused = null;
     }
 
