@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace MiniGolf.Tests.Window;
+
+/// <summary>
+/// A tunnel clip playing in a real window: the built app plays tunnel_01 (its dev scene) and saves
+/// a screenshot a second in, which must show the ember tunnel (dark red walls, gold rings, a dark
+/// middle) over the whole window.
+/// </summary>
+public class WindowVideoTest
+{
+    [WindowFact]
+    public void A_clip_plays_over_the_whole_window()
+    {
+        var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "window-video.png");
+        if (File.Exists(shot)) File.Delete(shot);
+        var data = Path.Combine(Path.GetTempPath(), "minigolf-window-video-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (exit, output) = RunGame("--data-dir", data, "--scene", "scenes/dev/VideoDemo.json", "--screenshot", shot, "--screenshot-frame", "60");
+            Assert.True(exit == 0, $"the game ended with exit code {exit}:\n{output}");
+            var log = File.ReadAllText(Path.Combine(data, "minigolf.log"));
+            Assert.Contains("video: video/tunnel_01.avi: 640x360, 150 frames at 30 fps, sound video/tunnel_01.wav", log);
+            Assert.DoesNotContain("video: cannot", log);
+
+            var image = RaylibApi.LoadImage(shot);
+            try
+            {
+                Assert.True(image.Width > 0, "the screenshot cannot be read");
+                double r = 0, g = 0, b = 0;
+                int n = 0, gold = 0;
+                for (int y = 0; y < image.Height; y += 4)
+                for (int x = 0; x < image.Width; x += 4, n++)
+                {
+                    var c = RaylibApi.GetImageColor(image, x, y);
+                    r += c.R; g += c.G; b += c.B;
+                    if (c.R > 200 && c.G > 140 && c.B < 120) gold++;
+                }
+                Assert.True(r > 1.5 * g && g > b, $"mean colour ({r / n:0}, {g / n:0}, {b / n:0}) is not the ember tunnel's");
+                Assert.True(gold > n / 100, $"only {gold} of {n} samples show a gold ring");
+                var middle = RaylibApi.GetImageColor(image, image.Width / 2, image.Height / 2);
+                Assert.True(middle.R < 120, $"the vanishing point is not dark: {middle.R}, {middle.G}, {middle.B}");
+            }
+            finally
+            {
+                RaylibApi.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static (int exit, string output) RunGame(params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MiniGolf.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(60_000))
+        {
+            game.Kill(entireProcessTree: true);
+            return (-1, "the game did not end within a minute");
+        }
+        return (game.ExitCode, stdout.Result + stderr.Result);
+    }
+}
