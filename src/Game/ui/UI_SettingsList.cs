@@ -14,9 +14,6 @@ public sealed class UI_SettingsList : UI_SliderList
     /// <summary>The running host's UI_SettingsList (one per host: see GameHost.Running).</summary>
     public static UI_SettingsList? instance => GameHost.Running?.Instances.Get<UI_SettingsList>();
 
-    /// <summary>The mixer's volume parameters, by mixer number.</summary>
-    public static readonly string[] MixerParameters = ["MasterVolume", "AmbienceVolume", "EffectsVolume", "AudienceVolume", "MusicVolume"];
-
     public AudioSource? masterVolume;
     public AudioSource? ambienceVolume;
     public AudioSource? sfxVolume;
@@ -48,11 +45,12 @@ public sealed class UI_SettingsList : UI_SliderList
     public void ApplySettings()
     {
         var settings = GameManager.instance!.gameSettings;
-        for (int n = 0; n < MixerParameters.Length && n < audioVolumeSliders.Count; n++)
+        for (int n = 0; n < VolumeRow.All.Count && n < audioVolumeSliders.Count; n++)
         {
+            var row = VolumeRow.All[n];
             var slider = audioVolumeSliders[n];
-            slider.Value = VolumeOf(settings, n);
-            Mixer.SetFloat(MixerParameters[n], slider.Value);
+            slider.Value = row.Read(settings);
+            SetMixer(row, slider.Value);
         }
         if (maxAttemptsSlider != null)
         {
@@ -65,18 +63,17 @@ public sealed class UI_SettingsList : UI_SliderList
     {
         var game = GameManager.instance;
         if (game == null || game.gameMode == GameManager.GameMode.INIT) return;
-        if (mixerNumber < 0 || mixerNumber >= MixerParameters.Length || mixerNumber >= audioVolumeSliders.Count) return;
+        if (mixerNumber < 0 || mixerNumber >= VolumeRow.All.Count || mixerNumber >= audioVolumeSliders.Count) return;
+        var row = VolumeRow.All[mixerNumber];
         float value = audioVolumeSliders[mixerNumber].Value;
-        Mixer.SetFloat(MixerParameters[mixerNumber], value);
-        var settings = game.gameSettings;
-        switch (mixerNumber)
-        {
-            case 0: settings.masterVolume = value; masterVolume?.Play(); break;
-            case 1: settings.ambienceVolume = value; ambienceVolume?.Play(); break;
-            case 2: settings.effectsVolume = value; sfxVolume?.Play(); break;
-            case 3: settings.audienceVolume = value; audienceVolume?.Play(); break;
-            case 4: settings.musicVolume = value; break;
-        }
+        SetMixer(row, value);
+        row.Write(game.gameSettings, value);
+        row.Preview(this)?.Play();
+    }
+
+    private void SetMixer(VolumeRow row, float decibels)
+    {
+        if (!Mixer.SetFloat(row.Parameter, decibels)) Log.Error($"the mixer has no volume \"{row.Parameter}\"; the {row.Group} volume is not applied");
     }
 
     /// <summary>The putt limit is a whole number: 5.9 on the slider is a limit of 5.</summary>
@@ -87,13 +84,4 @@ public sealed class UI_SettingsList : UI_SliderList
     }
 
     public override void OnSlideIn() => GameManager.instance?.SaveSettings();
-
-    private static float VolumeOf(Data.SerializedSettings s, int mixerNumber) => mixerNumber switch
-    {
-        0 => s.masterVolume,
-        1 => s.ambienceVolume,
-        2 => s.effectsVolume,
-        3 => s.audienceVolume,
-        _ => s.musicVolume,
-    };
 }
