@@ -7,18 +7,23 @@ namespace MiniGolf.Bench;
 /// Starts the built app with --report-first-frame, several times, and reports the time from
 /// starting its process to its first drawn frame: seen from outside (this process's clock, from
 /// just before the start to the app's report line) and by the app itself (since its process start).
+/// With --players N the data folder holds a players file of N players; with --headless the app
+/// runs without a window and the time is from its start to its exit after one frame.
 /// </summary>
 internal static partial class FirstFrame
 {
     public static int Run(string[] args)
     {
-        int runs = 5;
+        int runs = 5, players = 0;
+        bool headless = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs") runs = Program.Number(args, ref i);
+            else if (args[i] == "--players") players = Program.Number(args, ref i);
+            else if (args[i] == "--headless") headless = true;
             else throw new ArgumentException($"unknown option \"{args[i]}\"");
         }
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("first-frame needs a display: run it under xvfb-run -a");
             return 2;
@@ -37,13 +42,15 @@ internal static partial class FirstFrame
             var data = Path.Combine(Path.GetTempPath(), "minigolf-bench-" + Guid.NewGuid().ToString("N"));
             try
             {
-                var (wall, own, error) = Measure(app, data);
+                Directory.CreateDirectory(data);
+                if (players > 0) File.WriteAllText(Path.Combine(data, "players.json"), PlayersFile(players));
+                var (wall, own, error) = headless ? MeasureHeadless(app, data) : Measure(app, data);
                 if (error != null)
                 {
                     Console.Error.WriteLine($"first-frame: run {run + 1} failed: {error}");
                     return 1;
                 }
-                Console.WriteLine($"  run {run + 1}: {wall:0} ms (app's own clock {own:0} ms)");
+                Console.WriteLine(headless ? $"  run {run + 1}: {wall:0} ms" : $"  run {run + 1}: {wall:0} ms (app's own clock {own:0} ms)");
                 outside.Add(wall);
                 inside.Add(own);
             }
@@ -53,8 +60,40 @@ internal static partial class FirstFrame
             }
         }
         // The first run also pays for cold disk caches; the median is the usual start.
-        Console.WriteLine($"first-frame: median {Median(outside):0} ms from process start to first drawn frame (app's own clock {Median(inside):0} ms), {runs} runs");
+        var with = players > 0 ? $", {players:N0} players" : "";
+        Console.WriteLine(headless
+            ? $"first-frame --headless: median {Median(outside):0} ms from process start to exit after one frame{with}, {runs} runs"
+            : $"first-frame: median {Median(outside):0} ms from process start to first drawn frame (app's own clock {Median(inside):0} ms){with}, {runs} runs");
         return 0;
+    }
+
+    /// <summary>N players "Player 0", "Player 1", ... (every fifth inactive) in the players file's form.</summary>
+    public static string PlayersFile(int n)
+    {
+        var sb = new System.Text.StringBuilder("{\"stats\":[");
+        for (int p = 0; p < n; p++)
+        {
+            if (p > 0) sb.Append(',');
+            sb.Append("{\"bActive\":").Append(p % 5 != 0 ? "true" : "false").Append(",\"playerName\":\"Player ").Append(p)
+              .Append("\",\"attempts\":0,\"totalAttempts\":0,\"totalHoles\":0,\"totalPuttsEver\":").Append(p % 97).Append(",\"totalHolesEver\":").Append(p % 31).Append('}');
+        }
+        return sb.Append("]}").ToString();
+    }
+
+    /// <summary>From starting the app headless to its exit after one frame.</summary>
+    private static (double Wall, double Own, string? Error) MeasureHeadless(string app, string data)
+    {
+        var start = new ProcessStartInfo(app) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--headless", "--frames", "1", "--data-dir", data }) start.ArgumentList.Add(a);
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {app}");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000)) { process.Kill(); return (0, 0, "the app did not exit"); }
+        double wall = watch.Elapsed.TotalMilliseconds;
+        _ = output.Result;
+        if (process.ExitCode != 0) return (0, 0, $"exit code {process.ExitCode}: {errors.Result.Trim()}");
+        return (wall, wall, null);
     }
 
     private static (double Wall, double Own, string? Error) Measure(string app, string data)

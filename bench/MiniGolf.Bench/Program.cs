@@ -8,8 +8,11 @@ public static class Program
           headless-fps [SCENE] [--frames N]   frames per second of the headless host running a scene
                                               (default scenes/Menu.json; a scene built in code when missing)
           headless-course [--frames N]        each course: load time, frames per second and allocations with a rolling ball
-          first-frame [--runs N]              time from starting the app to its first drawn frame
+          first-frame [--runs N] [--players N] [--headless]
+                                              time from starting the app to its first drawn frame (headless: to its exit after one frame)
                                               (needs a display: under a headless machine use xvfb-run -a)
+          player-list-scroll [--players N] [--frames N] [--notches N]
+                                              the players panel scrolled by the wheel every frame: frame times, rows built
           window-frame [SCENE] [--frames N] [--rounds N]
                                               frame time of the window host drawing a course scene (default
                                               scenes/dev/Demo3D.json) against a bare Raylib loop drawing the
@@ -32,6 +35,7 @@ public static class Program
                 "headless-fps" => HeadlessFps.Run(args[1..]),
                 "headless-course" => HeadlessCourse.Run(args[1..]),
                 "first-frame" => FirstFrame.Run(args[1..]),
+                "player-list-scroll" => PlayerListScroll.Run(args[1..]),
                 "window-frame" => WindowFrame.Run(args[1..]),
                 "window-video" => WindowVideo.Run(args[1..]),
                 _ => throw new ArgumentException($"unknown benchmark \"{args[0]}\""),
