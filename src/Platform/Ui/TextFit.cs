@@ -55,6 +55,14 @@ public static class TextFit
     /// <summary>Keeps the most whole characters that fit with the ellipsis after them.</summary>
     private static void CutToFit(TextLayout layout, IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure)
     {
+        var kept = new List<TextRun>(runs.Count + 1);
+        Shorten(runs, KeptCount(layout, runs, style, measure), kept);
+        layout.Build(kept, style, measure);
+    }
+
+    /// <summary>How many whole characters fit with the ellipsis after them (the layout is left built with some try).</summary>
+    private static int KeptCount(TextLayout layout, IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure)
+    {
         int total = 0;
         for (int r = 0; r < runs.Count; r++) total += Graphemes.Count(runs[r].Text);
         var kept = new List<TextRun>(runs.Count + 1);
@@ -67,8 +75,7 @@ public static class TextFit
             if (Fits(layout, style)) low = mid;
             else high = mid - 1;
         }
-        Shorten(runs, low, kept);
-        layout.Build(kept, style, measure);
+        return low;
     }
 
     /// <summary>The first <paramref name="count"/> characters of the runs, trailing spaces dropped, then the ellipsis in the last run's style.</summary>

@@ -93,6 +93,25 @@ public class ReadabilityTests
         player.AssertMainMenuAsAtFirstStart("after the course selector was closed");
     }
 
+    [Fact]
+    public void A_long_name_fits_its_line_of_the_statistics_table()
+    {
+        using var s = new GameScenario();
+        s.WriteData("players.json", "{\"stats\":[{\"bActive\":true,\"playerName\":\"" + LongName.Replace("/", "\\/") + " von Hohenstein\",\"attempts\":0,\"totalAttempts\":0,\"totalHoles\":0,\"totalPuttsEver\":20,\"totalHolesEver\":6}]}");
+        var player = new MenuPlayer(s).Start();
+        player.Press(MainMenuView.Tab("StatisticsPanel"));
+        var labels = new List<UiText>();
+        player.View.Find("MenuCanvas/Menu/StatisticsPanel/Content").GetComponentsInChildren(labels, includeInactive: false);
+        var rows = labels.Where(t => t.Owner.Name == "Name" && t.Text.StartsWith("<b>", StringComparison.Ordinal)).ToList();
+        var name = Assert.Single(rows);
+        Assert.False(name.RichText);
+        player.View.AssertVisible(name.Owner.Path);
+        var letters = player.View.Screen.TextRectOf(name)!.Value;
+        var holes = player.View.Screen.RectOf(name.Owner.Parent!.Children.First(c => c.Name == "Holes"))!.Value;
+        Assert.True(letters.Right <= holes.X + 0.5f, $"the name at {letters} runs into the holes at {holes}");
+        Assert.True(name.FittedCut, "a name this long ends in an ellipsis");
+    }
+
     private static void AssertLettersInside(ScreenView view, UiText label, MiniGolf.Platform.Scenes.SceneObject box)
     {
         var letters = view.Screen.TextRectOf(label)!.Value;

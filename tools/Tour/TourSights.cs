@@ -1,0 +1,206 @@
+using System.Numerics;
+using MiniGolf.Game.Play;
+using MiniGolf.Game.Session;
+
+namespace MiniGolf.Tour;
+
+/// <summary>
+/// The sights of the tour in the order a player meets them. The menu's sights each start and
+/// end on the main menu, so any of them may be skipped; the session's sights follow one quick
+/// play to the podium and back, so the steps before a wanted one are played, unseen.
+/// </summary>
+public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
+{
+    public sealed record Sight(string Name, bool InSession);
+
+    private const string Menu = "MenuCanvas/Menu/";
+    private const string PuttLimitSlider = "MenuCanvas/Menu/SettingsPanel/Content/PuttLimitRow/Slider";
+    private static readonly Vector2 Tee = new(640, 200);
+
+    /// <summary>From the first course's tee, the drag that drops the ball into the cup.</summary>
+    private static readonly Vector2 HoleInOne = new(-4, 141);
+
+    public static readonly Sight[] All =
+    [
+        new("01-main-menu", false),
+        new("02-players-panel", false),
+        new("03-settings-panel", false),
+        new("03b-statistics-panel", false),
+        new("03c-tunnels-panel", false),
+        new("03d-glitch", false),
+        new("03e-tunnel", false),
+        new("04-course-selector", false),
+        new("05a-tutorial", true),
+        new("05-aiming", true),
+        new("07a-feedback-pop", true),
+        new("07b-feedback-spin", true),
+        new("07-loading-screen", true),
+        new("06b-in-game-menu", true),
+        new("06c-how-to-play", true),
+        new("06-question", true),
+        new("08-score-scene", true),
+        new("09-back-in-menu", true),
+    ];
+
+    /// <summary>The sights named, by the whole name or a part of it; none named is every sight.</summary>
+    public static HashSet<string> Select(string[] names, out string? unknown)
+    {
+        unknown = null;
+        var chosen = new HashSet<string>();
+        foreach (var name in names)
+        {
+            var found = All.Where(s => s.Name.Contains(name, StringComparison.OrdinalIgnoreCase)).ToArray();
+            if (found.Length == 0) { unknown = name; break; }
+            foreach (var s in found) chosen.Add(s.Name);
+        }
+        return chosen.Count == 0 ? All.Select(s => s.Name).ToHashSet() : chosen;
+    }
+
+    private GameManager Game => GameManager.instance!;
+    private TouchManager Touch => TouchManager.instance!;
+    private int lastWanted;
+
+    public void Run()
+    {
+        lastWanted = Array.FindLastIndex(All, s => wanted.Contains(s.Name));
+        p.Wait(2.5f);
+        Shot("01-main-menu");
+        if (Wants("02-players-panel")) Panel("PlayersPanel", "02-players-panel");
+        if (Wants("03-settings-panel")) Panel("SettingsPanel", "03-settings-panel");
+        if (Wants("03b-statistics-panel")) Panel("StatisticsPanel", "03b-statistics-panel");
+        if (Wants("03c-tunnels-panel") || Wants("03d-glitch") || Wants("03e-tunnel")) TunnelsPanel();
+        if (Wants("04-course-selector"))
+        {
+            p.Press(Menu + "MainEntries/Training");
+            Shot("04-course-selector");
+            p.Press("MenuCanvas/CourseSelector/Close");
+        }
+        if (!All.Where(s => s.InSession).Any(s => Wants(s.Name))) return;
+        Session();
+    }
+
+    /// <summary>Opens the panel by its tab, looks, and closes it by its tab again.</summary>
+    private void Panel(string panel, string sight)
+    {
+        p.Press(Menu + panel + "/Tab");
+        Shot(sight);
+        p.Press(Menu + panel + "/Tab");
+    }
+
+    /// <summary>The Tunnels panel, and a found tunnel replayed from it: its glitch, then the clip.</summary>
+    private void TunnelsPanel()
+    {
+        p.Press(Menu + "TunnelsPanel/Tab");
+        Shot("03c-tunnels-panel");
+        if (Wants("03d-glitch") || Wants("03e-tunnel"))
+        {
+            p.Press(Menu + "TunnelsPanel/Content/Tunnel04", 0.65f);
+            Shot("03d-glitch");
+            p.Wait(2f);
+            Shot("03e-tunnel");
+            p.Until(() => MiniGolf.Game.Unlocks.UnlockManager.instance is not { bBlockContinue: true }, 20f, "the tunnel to end");
+            p.WaitUntilPressable(Menu + "TunnelsPanel/Tab", 5f);
+            p.Wait(0.5f);
+        }
+        p.Press(Menu + "TunnelsPanel/Tab");
+    }
+
+    private void Session()
+    {
+        // One putt a hole, set as a player sets it: the session runs through in a few putts.
+        p.Press(Menu + "SettingsPanel/Tab");
+        p.PressAt(PuttLimitSlider, new Vector2(0.01f, 0.5f));
+        p.Press(Menu + "SettingsPanel/Tab");
+
+        p.Press(Menu + "MainEntries/Quick");
+        WaitForTheBall();
+        if (TutorialShown())
+        {
+            // A first start shows how to play over the first course; a press anywhere sends it away.
+            p.Wait(1f);
+            Shot("05a-tutorial");
+            p.Tap(Tee);
+            p.Until(() => !TutorialShown(), 5f, "the tutorial to go away");
+            p.Wait(0.5f);
+        }
+        else Console.WriteLine("no tutorial over the first course: not a first start");
+        p.HoldDrag(Tee, HoleInOne);
+        Shot("05-aiming");
+        if (Done("05-aiming")) return;
+        p.ReleaseDrag();
+        // The putt is a real one: in the window it may miss by a hair, and then there is no "Super!".
+        if (p.Holds(() => Game.yayMesh!.ActiveSelf, 6f))
+        {
+            p.Wait(0.15f);
+            Shot("07a-feedback-pop");
+            p.Wait(1f);
+            Shot("07b-feedback-spin");
+        }
+        else Console.WriteLine("the first putt missed the cup: no sight of \"Super!\"");
+        if (Done("07b-feedback-spin")) return;
+        p.Until(LoadingScreenClosed, 10f, "the loading screen to close over the first course");
+        p.Wait(0.3f);
+        Shot("07-loading-screen");
+        if (Done("07-loading-screen")) return;
+
+        WaitForTheBall();
+        p.Press("MenuCanvas/MenuButton", 1.2f);
+        Shot("06b-in-game-menu");
+        p.Press("MenuCanvas/HowToPlayButton", 1.5f);
+        Shot("06c-how-to-play");
+        p.Tap(Tee);
+        p.Until(() => !TutorialShown(), 5f, "the tutorial to go away");
+        p.WaitUntilPressable("MenuCanvas/MenuButton", 3f);
+        p.Press("MenuCanvas/MenuButton", 1.2f);
+        p.Press(Menu + "ExitEntry", 0.5f);
+        Shot("06-question");
+        if (Done("06-question")) return;
+        p.Press(p.Find("MenuCanvas/ModalWindow/Footer").Children[1], 0.5f);
+        p.Press("MenuCanvas/ReturnButton", 1.2f);
+
+        while (Game.gameMode == GameManager.GameMode.QUICK)
+        {
+            WaitForTheBall();
+            if (Game.gameMode != GameManager.GameMode.QUICK) break;
+            p.HoldDrag(Tee, new Vector2(0, 60), 5);
+            p.ReleaseDrag();
+            p.Until(() => Touch.myInteractionState != InteractionState.ROLLING, 20f, "the ball to come to rest");
+        }
+        p.Until(() => Game.gameMode == GameManager.GameMode.SCORE && Game.currentlyLoadedScene != null, 20f, "the score scene");
+        p.Wait(3.5f);
+        Shot("08-score-scene");
+        if (Done("08-score-scene")) return;
+        p.WaitUntilPressable("MenuCanvas/EndSession/BackToMenu", 15f);
+        p.Press("MenuCanvas/EndSession/BackToMenu");
+        p.Until(() => Game.gameMode == GameManager.GameMode.MAINMENU && Game.currentlyLoadedScene == null, 10f, "the main menu");
+        p.Wait(3f);
+        Shot("09-back-in-menu");
+    }
+
+    private static bool TutorialShown() =>
+        MiniGolf.Game.Ui.UI_MenuManager.instance?.tutorialCanvas?.GetComponent<MiniGolf.Game.Ui.UI_TutorialPopUp>() is { HoldsTouches: true } t && t.IsActiveAndEnabled;
+
+    private bool LoadingScreenClosed()
+    {
+        for (int i = 0; i < 3; i++)
+            if (p.Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X < 0.99f) return false;
+        return true;
+    }
+
+    private void WaitForTheBall()
+    {
+        p.Until(() => Touch.myInteractionState == InteractionState.READYTOPUT && Touch.ball is { IsSleeping: true }
+            || Game.gameMode != GameManager.GameMode.QUICK, 30f, "the ball to be ready");
+        // The loading screen opens and the in-game menu's button unfolds.
+        p.Wait(0.8f);
+    }
+
+    private bool Wants(string sight) => wanted.Contains(sight);
+
+    private bool Done(string sight) => Array.FindIndex(All, s => s.Name == sight) >= lastWanted;
+
+    private void Shot(string sight)
+    {
+        if (wanted.Contains(sight)) p.Shot(sight);
+    }
+}
