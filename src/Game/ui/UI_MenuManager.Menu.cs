@@ -5,6 +5,21 @@ namespace MiniGolf.Game.Ui;
 
 public sealed partial class UI_MenuManager
 {
+    private readonly Dictionary<SceneObject, Tween> folds = new();
+
+    /// <summary>
+    /// Folds or unfolds one piece of the menu along Y. A piece's earlier fold still running is
+    /// stopped first, so a call made while the menu still moves (the menu called back while it
+    /// folds away) ends where the last call says.
+    /// </summary>
+    private Tween Fold(SceneObject piece, float to, float seconds)
+    {
+        if (folds.TryGetValue(piece, out var running) && running.IsRunning) Tweens.Cancel(running);
+        var tween = Tweens.ScaleY(piece, to, seconds);
+        folds[piece] = tween;
+        return tween;
+    }
+
     /// <summary>Calls up the menu, in the main menu or during a session.</summary>
     public void AppearMenu()
     {
@@ -13,14 +28,14 @@ public sealed partial class UI_MenuManager
         Touch?.SwitchIntoMenu();
         var mode = Mode;
         // The menu button goes with its first decoration.
-        if (menuButton != null) Tweens.ScaleY(menuButton, 0.01f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InBack);
+        if (menuButton != null) Fold(menuButton, 0.01f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InBack);
         foreach (var item in inGameMenuButtonItems)
-            Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InBack);
+            Fold(item, 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InBack);
         for (int i = 0; i < menuItems.Count; i++)
         {
             if (mode != Session.GameManager.GameMode.MAINMENU && i == 0) continue;
             if (mode is Session.GameManager.GameMode.QUICK or Session.GameManager.GameMode.TRAINING && i == 1) continue;
-            Tweens.ScaleY(menuItems[i], 1f, 0.5f).SetDelay(stagger.Next()).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
+            Fold(menuItems[i], 1f, 0.5f).SetDelay(stagger.Next()).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
         }
         if (mode == Session.GameManager.GameMode.MAINMENU)
         {
@@ -31,9 +46,9 @@ public sealed partial class UI_MenuManager
         Scores.UI_Scorecard.instance?.ShowWithMenu();
         // The decorations come up in reverse order, ending at the return button.
         for (int i = inGameMenuReturnButtonItems.Count - 1; i >= 0; i--)
-            Tweens.ScaleY(inGameMenuReturnButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
-        if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
-        if (howToPlayButton != null) Tweens.ScaleY(howToPlayButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
+            Fold(inGameMenuReturnButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
+        if (menuReturnButton != null) Fold(menuReturnButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
+        if (howToPlayButton != null) Fold(howToPlayButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
     }
 
     /// <summary>Dismisses the menu; during a session it brings back the in-game menu button.</summary>
@@ -42,18 +57,18 @@ public sealed partial class UI_MenuManager
         MenuSounds.ClickTwo();
         var stagger = new Stagger(lazyMenu, lazyMenu);
         float returnButtonAt = stagger.Next();
-        if (menuReturnButton != null) Tweens.ScaleY(menuReturnButton, 0.01f, 0.25f).SetDelay(returnButtonAt).SetEase(Ease.InBack);
-        if (howToPlayButton != null) Tweens.ScaleY(howToPlayButton, 0.01f, 0.25f).SetDelay(returnButtonAt).SetEase(Ease.InBack);
+        if (menuReturnButton != null) Fold(menuReturnButton, 0.01f, 0.25f).SetDelay(returnButtonAt).SetEase(Ease.InBack);
+        if (howToPlayButton != null) Fold(howToPlayButton, 0.01f, 0.25f).SetDelay(returnButtonAt).SetEase(Ease.InBack);
         foreach (var item in inGameMenuReturnButtonItems)
-            Tweens.ScaleY(item, 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InBack);
+            Fold(item, 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InBack);
         foreach (var item in menuItems)
-            Tweens.ScaleY(item, 0.01f, 0.5f).SetDelay(stagger.Next()).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
+            Fold(item, 0.01f, 0.5f).SetDelay(stagger.Next()).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
         Scores.UI_Scorecard.instance?.HideWithMenu();
         if (Mode == Session.GameManager.GameMode.MAINMENU) return;
         menuButton?.SetActive(true);
         for (int i = inGameMenuButtonItems.Count - 1; i >= 0; i--)
-            Tweens.ScaleY(inGameMenuButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
-        if (menuButton != null) Tweens.ScaleY(menuButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack).OnComplete(AfterMenuDisappeared);
+            Fold(inGameMenuButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
+        if (menuButton != null) Fold(menuButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack).OnComplete(AfterMenuDisappeared);
         else AfterMenuDisappeared();
     }
 
@@ -67,17 +82,17 @@ public sealed partial class UI_MenuManager
     public void SetInGameMenuButtonVisible(bool bVisible)
     {
         float target = bVisible ? 1f : 0.01f;
-        if (menuButton != null) Tweens.ScaleY(menuButton, target, 0.25f).SetEase(Ease.InBack);
+        if (menuButton != null) Fold(menuButton, target, 0.25f).SetEase(Ease.InBack);
         var stagger = new Stagger(2 * lazyMenu, lazyMenu);
         foreach (var item in inGameMenuButtonItems)
-            Tweens.ScaleY(item, target, 0.25f).SetDelay(stagger.Next());
+            Fold(item, target, 0.25f).SetDelay(stagger.Next());
     }
 
     public void ShowFinalReturnToMainMenu(bool byesNo)
     {
         var stagger = new Stagger(0.1f, 0.1f);
         foreach (var image in endSessionImages)
-            Tweens.ScaleY(image, byesNo ? 1f : 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
+            Fold(image, byesNo ? 1f : 0.01f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
     }
 
     public void AppearPlayerInfoScreen()
@@ -106,7 +121,7 @@ public sealed partial class UI_MenuManager
 
     private void FoldPlayerInfoText(float scale, float delay)
     {
-        if (playerNameText != null) Tweens.ScaleY(playerNameText, scale, 0.25f).SetDelay(delay);
-        if (attemptText != null) Tweens.ScaleY(attemptText, scale, 0.25f).SetDelay(delay);
+        if (playerNameText != null) Fold(playerNameText, scale, 0.25f).SetDelay(delay);
+        if (attemptText != null) Fold(attemptText, scale, 0.25f).SetDelay(delay);
     }
 }

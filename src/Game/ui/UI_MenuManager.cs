@@ -73,7 +73,7 @@ public sealed partial class UI_MenuManager : Component
         yield return new WaitSeconds(1f);
         var stagger = new Stagger(lazyMenu, lazyMenu);
         foreach (var item in menuItems)
-            Tweens.ScaleY(item, 1f, 0.5f).SetEase(Ease.InBack).SetDelay(stagger.Next()).OnStart(MenuSounds.Slider);
+            Fold(item, 1f, 0.5f).SetEase(Ease.InBack).SetDelay(stagger.Next()).OnStart(MenuSounds.Slider);
     }
 
     private static void CollapseFrame(SceneObject? window)

@@ -47,3 +47,21 @@ public class LeavingTests
         foreach (var piece in MainMenuView.SessionPieces) player.View.AssertHidden(piece);
     }
 }
+
+/// <summary>The main menu called back while it still folds away.</summary>
+public class MenuComesBackTests
+{
+    [Fact]
+    public void A_found_tunnel_replayed_from_the_main_menu_gives_the_whole_menu_back()
+    {
+        using var s = new GameScenario();
+        s.WriteData("settings.json", "{\"unlocks\":[false,false,false,true,false,false,false,false,false,false,false,false]}");
+        var player = new MenuPlayer(s).Start();
+        player.Press(MainMenuView.Tab("TunnelsPanel"));
+        // No tunnel clip can be played here: the menu folds away and is called back at once.
+        player.View.Press("MenuCanvas/Menu/TunnelsPanel/Content/Tunnel04");
+        Assert.True(s.Test.Host.RunUntil(() => MiniGolf.Game.Unlocks.UnlockManager.instance is not { bBlockContinue: true }, 60 * 20));
+        player.View.Wait(2.5f);
+        player.AssertMainMenuAsAtFirstStart("after a tunnel was replayed");
+    }
+}
