@@ -70,13 +70,6 @@ public sealed class TourPlayer(TourHost host, string output)
         host.RunFrame();
     }
 
-    /// <summary>A press and release at a point of the course, away from every control.</summary>
-    public void Tap(Vector2 at)
-    {
-        if (screen.ControlAt(at) is { } control) throw new TourStoppedException($"a tap at {at} would press {control.Owner.Path}");
-        Click(at);
-    }
-
     private Vector2 dragAt;
 
     /// <summary>Presses on the course, away from every control, and moves the held pointer by the drag over some frames.</summary>

@@ -17,6 +17,9 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
     private const string PuttLimitSlider = "MenuCanvas/Menu/SettingsPanel/Content/PuttLimitRow/Slider";
     private static readonly Vector2 Tee = new(640, 200);
 
+    /// <summary>The tutorial's press-anywhere area: a press on it sends the tutorial away.</summary>
+    private const string TutorialCatcher = "MenuCanvas/Tutorial/Catcher";
+
     /// <summary>From the first course's tee, the drag that drops the ball into the cup.</summary>
     private static readonly Vector2 HoleInOne = new(-4, 141);
 
@@ -119,7 +122,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
             // A first start shows how to play over the first course; a press anywhere sends it away.
             p.Wait(1f);
             Shot("05a-tutorial");
-            p.Tap(Tee);
+            p.Press(TutorialCatcher);
             p.Until(() => !TutorialShown(), 5f, "the tutorial to go away");
             p.Wait(0.5f);
         }
@@ -148,7 +151,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         Shot("06b-in-game-menu");
         p.Press("MenuCanvas/HowToPlayButton", 1.5f);
         Shot("06c-how-to-play");
-        p.Tap(Tee);
+        p.Press(TutorialCatcher);
         p.Until(() => !TutorialShown(), 5f, "the tutorial to go away");
         p.WaitUntilPressable("MenuCanvas/MenuButton", 3f);
         p.Press("MenuCanvas/MenuButton", 1.2f);
