@@ -44,6 +44,7 @@ public static class Launcher
         host.InputScript = autoPlayer;
         if (options.Frames is int n) host.RunFrames(n);
         else while (!host.QuitRequested) host.RunFrame();
+        if (host.FailedWith != null) return 1;
         if (autoPlayer?.Failure is { } failure)
         {
             Console.Error.WriteLine($"error: {failure}");

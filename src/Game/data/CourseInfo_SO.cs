@@ -17,6 +17,12 @@ public sealed class CourseInfo_SO
     /// <summary>The name of the entry that stands for the score scene, in every language.</summary>
     public const string ScoreName = "SCORE";
 
+    /// <summary>
+    /// True for the score scene's entry: decided once, when the catalogue is loaded
+    /// (<see cref="Session.CourseCatalogue"/>), never from the name in the language of the moment.
+    /// </summary>
+    public bool IsScore { get; internal set; }
+
     public string GetLocalizedCourseImage(LocalizationService localization) => courseImage.Get(localization);
 
     public string GetLocalizedCourseName(LocalizationService localization) => courseName.Get(localization);

@@ -12,6 +12,26 @@ public sealed partial class GameManager
     public bool CatalogueChecked { get; private set; }
 
     /// <summary>
+    /// The catalogue must end with the score entry in every language its names are written in:
+    /// without it no session could end, so the game says so and does not start.
+    /// </summary>
+    private void CheckCatalogueEnd()
+    {
+        // A game manager with no catalogue at all (a test rig built in code) has no sessions to end.
+        if (courses.Count == 0)
+        {
+            Log.Warning("the course catalogue is empty: no session can be played");
+            return;
+        }
+        var localization = Host.Localization;
+        var tables = courses.Select(c => c.courseName.table).Distinct().ToList();
+        var languages = tables.SelectMany(localization.LanguagesOf).Distinct().ToList();
+        var problem = CourseCatalogue.MarkScoreEntry(courses, languages,
+            (entry, language) => localization.GetStringIn(entry.courseName.table, entry.courseName.key, language));
+        if (problem != null) Host.QuitWithError(problem + "; the game cannot start");
+    }
+
+    /// <summary>
     /// Reads every course file of the catalogue on worker threads as the menu comes up, so that a
     /// missing or broken course is found at start and not when play reaches it.
     /// </summary>

@@ -111,7 +111,7 @@ public sealed partial class GameManager
         menu?.DisappearLoadingScreen();
         yield return HalfSecond;
         if (session != mine) yield break;
-        if (entry.GetLocalizedCourseName(Host.Localization) != CourseInfo_SO.ScoreName) menu?.SetInGameMenuButtonVisible(true);
+        if (!entry.IsScore) menu?.SetInGameMenuButtonVisible(true);
         var ball = Host.Scenes.FindComponent<BallScript>();
         if (ball == null) yield break;
         Log.Info("Found a ball!");

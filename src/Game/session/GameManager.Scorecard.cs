@@ -21,7 +21,7 @@ public sealed partial class GameManager
     /// <summary>A course (not the score scene) has been loaded and is about to be played.</summary>
     private void ScorecardCourseBegins(CourseInfo_SO entry)
     {
-        if (scorecard == null || entry.GetLocalizedCourseName(Host.Localization) == CourseInfo_SO.ScoreName) return;
+        if (scorecard == null || entry.IsScore) return;
         scorecard.BeginCourse(entry.GetLocalizedCourseName(Host.Localization), entry.coursePar);
     }
 

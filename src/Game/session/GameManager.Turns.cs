@@ -142,7 +142,7 @@ public sealed partial class GameManager
             StartRoutine(DelayedBallReplacement());
             return;
         }
-        if (currentCourse + 1 < courses.Count && courses[currentCourse + 1].GetLocalizedCourseName(Host.Localization) == CourseInfo_SO.ScoreName)
+        if (currentCourse + 1 < courses.Count && courses[currentCourse + 1].IsScore)
         {
             Log.Info("Displaying Score...");
             UI_MenuManager.instance?.DisappearPlayerInfoScreen();

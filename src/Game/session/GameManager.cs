@@ -41,6 +41,7 @@ public sealed partial class GameManager : Component
     {
         gameMode = GameMode.INIT;
         Host.Instances.Publish(this);
+        CheckCatalogueEnd();
         LoadAllPlayers();
         Time.TargetFrameRate = targetFrameRate;
         Host.CloseRequested += OnCloseRequested;

@@ -150,6 +150,17 @@ public abstract class GameHost : IDisposable
         QuitRequested = true;
     }
 
+    /// <summary>Why the game ended because it cannot run (broken content), or null; the process then exits with an error.</summary>
+    public string? FailedWith { get; private set; }
+
+    /// <summary>Ends the game because it cannot run: the message goes to the log as an error, the run ends after this frame.</summary>
+    public void QuitWithError(string message)
+    {
+        Log.Error(message);
+        FailedWith ??= message;
+        Quit();
+    }
+
     /// <summary>Loads a scene file now, on this thread, and brings it to life (start-up).</summary>
     public Scene LoadSceneNow(string sceneRef)
     {

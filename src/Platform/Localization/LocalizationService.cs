@@ -49,6 +49,26 @@ public sealed class LocalizationService
         return table;
     }
 
+    /// <summary>The languages a table is written in (the LANG of each TABLE.LANG.json), in order.</summary>
+    public IReadOnlyList<string> LanguagesOf(string tableName)
+    {
+        if (!Directory.Exists(stringsFolder)) return [];
+        var prefix = tableName + ".";
+        return Directory.EnumerateFiles(stringsFolder, prefix + "*.json")
+            .Select(f => Path.GetFileNameWithoutExtension(f)[prefix.Length..])
+            .Where(l => l.Length > 0 && !l.Contains('.'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>The key's value in the given language (the current one untouched), or null when it has none.</summary>
+    public string? GetStringIn(string tableName, string key, string language)
+    {
+        if (!tables.TryGetValue((tableName, language), out var table))
+            tables[(tableName, language)] = table = LoadTable(tableName, language);
+        return table.TryGet(key, out var value) ? Format(value) : null;
+    }
+
     /// <summary>The key's localised value with its placeholders filled in; the key itself when missing.</summary>
     public string GetLocalizedString(string tableName, string key)
     {
