@@ -128,3 +128,73 @@ public sealed class UnlockVideoPlayerTests : IDisposable
         Assert.Equal(TunnelContent.GlitchFrames, Video.glitchPlayer.FrameCount);
     }
 }
+
+/// <summary>The same controls on the game's own clips, as the video player's scene names them.</summary>
+public sealed class UnlockVideoPlayerRealClipTests : IDisposable
+{
+    private readonly TestHost t;
+
+    public UnlockVideoPlayerRealClipTests()
+    {
+        t = new TestHost();
+        GameSetup.Attach(t.Host);
+        t.Host.LoadSceneNow("scenes/VideoPlayer.json");
+        t.Host.RunFrames(2);
+    }
+
+    public void Dispose() => t.Dispose();
+
+    private static UnlockVideoPlayer Video => UnlockVideoPlayer.instance!;
+    private static VideoPlayer Tunnel => Video.unlockablesPlayer!;
+
+    [Fact]
+    public void Every_tunnel_and_the_glitch_load_from_the_game_s_content()
+    {
+        Assert.All(Enumerable.Range(0, 12), i => Assert.True(Video.HasTunnel(i), $"tunnel {i}"));
+        Assert.True(Video.glitchPlayer!.IsPrepared);
+        Assert.True(Video.glitchPlayer.FrameCount >= 60, "the glitch covers the 2 s before a tunnel");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    public void On_a_real_tunnel_the_controls_keep_their_bounds_and_the_tunnel_ends_30_frames_early(int tunnel)
+    {
+        Video.SetUnlockVideo(tunnel);
+        Video.PlayUnlock();
+        t.Host.RunFrames(1);
+        int count = Tunnel.FrameCount;
+        Assert.InRange(count, 150, 300);
+
+        // Pause holds the frame; a second press plays on.
+        t.Host.RunFrames(45);
+        Video.PauseVideo();
+        int held = Tunnel.Frame;
+        t.Host.RunFrames(30);
+        Assert.Equal(held, Tunnel.Frame);
+        Video.PauseVideo();
+        t.Host.RunFrames(30);
+        Assert.InRange(Tunnel.Frame, held + 14, held + 16);
+
+        Tunnel.Pause();
+        Tunnel.Frame = count - 91;
+        Video.FFWD();
+        Assert.Equal(count - 1, Tunnel.Frame);
+        Tunnel.Frame = count - 90;
+        Video.FFWD();
+        Assert.Equal(count - 90, Tunnel.Frame);
+        int late = Math.Min(150, count - 1);
+        Tunnel.Frame = late;
+        Video.RWD();
+        Assert.Equal(late - 90, Tunnel.Frame);
+        Tunnel.Frame = 50;
+        Video.RWD();
+        Assert.Equal(1, Tunnel.Frame);
+
+        Tunnel.Frame = count - 60;
+        Video.PauseVideo();
+        Assert.True(UnlockVideoPlayer.isPlayingUnlock);
+        Assert.True(t.Host.RunUntil(() => !UnlockVideoPlayer.isPlayingUnlock, 120));
+        Assert.InRange(Tunnel.Frame, count - 29, count - 28);
+    }
+}
