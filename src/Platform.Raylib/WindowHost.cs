@@ -65,6 +65,7 @@ public class WindowHost : GameHost
         {
             display?.Dispose();
         }
+        DisplayLoss.Install(this);
         SetWindowMinSize(160, 90);
         // Escape belongs to the game, not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
@@ -175,6 +176,17 @@ public class WindowHost : GameHost
             if (window.ReportFirstFrame) ReportFirstFrame();
         }
         if (screenshot) Quit();
+    }
+
+    /// <summary>
+    /// The display went away: the game saves as for the close button, and one line says why. The
+    /// caller ends the process; nothing more is drawn.
+    /// </summary>
+    internal void SaveAndEnd(string reason)
+    {
+        Log.Error($"the window went away ({reason}): saving and ending the game");
+        try { RequestClose(); }
+        catch (Exception e) { Log.Error($"saving after the window went away failed: {e}"); }
     }
 
     /// <summary>Saves the next drawn frame as a PNG, for tools that walk through the game.</summary>

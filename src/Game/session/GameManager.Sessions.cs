@@ -88,6 +88,7 @@ public sealed partial class GameManager
         players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_regular_autoPlayer"), true));
         UI_PlayerList.instance?.FillUIPlayerList();
         StartRegularPlay();
+        SaveAllPlayers();
     }
 
     public void ActivatePlayerAndContinue(int param)
@@ -96,6 +97,7 @@ public sealed partial class GameManager
         UI_MenuManager.instance?.HideModalWindow();
         players.stats[0].bActive = true;
         StartRegularPlay();
+        SaveAllPlayers();
     }
 
     public void ClickTrainingPlay()

@@ -136,6 +136,8 @@ public sealed partial class GameManager
         TouchManager.instance?.SwitchInteractionState(InteractionState.ANIMATING);
         ScorecardHoleDone(currentPlayer);
         HoleRules.HoleFinished(currentPlayer);
+        // Each finished hole of regular play is in the file at once: a game that dies loses only the running hole.
+        if (gameMode == GameMode.REGULAR) SaveAllPlayers();
         if (GetNextPlayer())
         {
             StartRoutine(SwitchPlayerDisplayText());

@@ -11,7 +11,8 @@ namespace MiniGolf.Game.Ui;
 
 /// <summary>
 /// The players panel: one row per player with a name field, a remove button and an
-/// active/inactive switch. Renames and removals are saved at once; the rest with the next save.
+/// active/inactive switch. Every change (a new player, a rename, a switch, a removal) is saved at
+/// once, so a game that dies loses none of them.
 /// Rows are built only for the players the scroll view shows, plus a few spares, and are reused
 /// for other players while the list scrolls; spacers above and below stand for the rest, so the
 /// list is as tall as every row would make it. A computer with 100,000 players starts as fast
@@ -117,6 +118,7 @@ public sealed class UI_PlayerList : UI_SliderList
             return;
         }
         Game.AddPlayer();
+        Game.SaveAllPlayers();
         var row = rows.Count < RowsWanted() ? AddRow(playerNumber, true) : null;
         if (row == null)
         {
@@ -142,6 +144,7 @@ public sealed class UI_PlayerList : UI_SliderList
         MenuSounds.ClickTwo();
         var player = Players[playerListPosition];
         player.bActive = !player.bActive;
+        Game.SaveAllPlayers();
         var row = RowOf(playerListPosition);
         if (row == null) return;
         SetSwitch(row, player.bActive);

@@ -7,7 +7,8 @@ namespace MiniGolf.Game.Ui;
 
 /// <summary>
 /// The settings panel: five volume sliders in decibels and the putt-limit slider, kept in step
-/// with the audio mixer and the settings record. The file follows when the panel folds away.
+/// with the audio mixer and the settings record. The file follows when a slider is let go (once
+/// a drag, so a game that dies loses nothing) and when the panel folds away.
 /// </summary>
 public sealed class UI_SettingsList : UI_SliderList
 {
@@ -34,6 +35,14 @@ public sealed class UI_SettingsList : UI_SliderList
             audioVolumeSliders[n].ValueChanged += _ => AudioSettingsChanged(mixerNumber);
         }
         if (maxAttemptsSlider != null) maxAttemptsSlider.ValueChanged += MaxAttemptsSliderChanged;
+        foreach (var slider in audioVolumeSliders) slider.Released += SaveOnRelease;
+        if (maxAttemptsSlider != null) maxAttemptsSlider.Released += SaveOnRelease;
+    }
+
+    private static void SaveOnRelease(float _)
+    {
+        var game = GameManager.instance;
+        if (game != null && game.gameMode != GameManager.GameMode.INIT) game.SaveSettings();
     }
 
     protected override void OnDestroy()

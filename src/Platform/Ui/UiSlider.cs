@@ -66,6 +66,11 @@ public sealed class UiSlider : UiControl
     /// <summary>Raised with the new value whenever it changes, after the scene's bindings.</summary>
     public event Action<float>? ValueChanged;
 
+    /// <summary>Raised once when the pointer lets go of the slider, with the value then, if the press moved it.</summary>
+    public event Action<float>? Released;
+
+    private float valueAtPress;
+
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
     protected override void OnCreate()
@@ -81,6 +86,7 @@ public sealed class UiSlider : UiControl
 
     protected internal override void OnPointerDown(in UiPointerEvent e)
     {
+        valueAtPress = value;
         grabOffset = 0f;
         // Grabbing the handle off its centre keeps it where it was grabbed instead of jumping.
         if (Handle != null && Handle.IsActiveAndEnabled)
@@ -92,6 +98,11 @@ public sealed class UiSlider : UiControl
     }
 
     protected internal override void OnDrag(in UiPointerEvent e) => DragTo(e.Position);
+
+    protected internal override void OnPointerUp(in UiPointerEvent e)
+    {
+        if (value != valueAtPress) Released?.Invoke(value);
+    }
 
     private void DragTo(Vector2 point)
     {

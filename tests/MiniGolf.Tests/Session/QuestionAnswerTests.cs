@@ -24,7 +24,7 @@ public class QuestionAnswerTests
         Assert.Equal(("Player 1", true), (player.playerName, player.bActive));
         Assert.Single(UI_PlayerList.instance!.uiPlayerItems);
         Assert.Same(player, s.Game.currentPlayer);
-        Assert.False(File.Exists(s.PlayersPath), "the new player reaches the file with the next save");
+        Assert.Contains("\"playerName\":\"Player 1\"", File.ReadAllText(s.PlayersPath));
         new SessionScript(s).AssertReady();
     }
 

@@ -37,7 +37,7 @@ public class PlayerListTests
         var added = Assert.Single(s.Game.players.stats);
         Assert.True(added.bActive);
         Assert.Equal("", added.playerName);
-        Assert.False(File.Exists(s.PlayersPath));
+        Assert.Contains("\"playerName\":\"\"", File.ReadAllText(s.PlayersPath));
 
         s.Test.Host.Input.AddTypedText("Jörg Müß 🏌️");
         s.RunFrames(1);
@@ -60,7 +60,7 @@ public class PlayerListTests
     }
 
     [Fact]
-    public void Toggling_switches_colours_and_label_and_writes_nothing()
+    public void Toggling_switches_colours_and_label_and_saves_each_switch()
     {
         using var s = Menu(Three);
         var before = File.ReadAllText(s.PlayersPath);
@@ -76,6 +76,7 @@ public class PlayerListTests
         Assert.Equal(UI_PlayerList.InactiveColor, toggle.GetComponent<UiImage>()!.Color);
         Assert.Equal("inactive", label.Text);
         Assert.Equal(UI_PlayerList.GreyedColor, Row(0).itemImage!.Color);
+        Assert.Contains("{\"bActive\":false,\"playerName\":\"Ann\"", File.ReadAllText(s.PlayersPath));
 
         toggle.Click();
         Assert.True(s.Game.players.stats[0].bActive);
