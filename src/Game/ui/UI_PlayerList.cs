@@ -50,6 +50,10 @@ public sealed class UI_PlayerList : UI_SliderList
     /// <summary>The player shown by the first row.</summary>
     private int firstShown;
 
+    /// <summary>The players list the rows show, and its length then.</summary>
+    private List<PlayerStats>? shownList;
+    private int shownCount;
+
     /// <summary>A row's height and the gap after it, in the list's units; measured on the first row.</summary>
     private float rowPitch;
 
@@ -80,10 +84,20 @@ public sealed class UI_PlayerList : UI_SliderList
         Host.Instances.Withdraw(this);
     }
 
-    /// <summary>The rows follow the scroll view: when another player comes into view, the rows show the players around it.</summary>
+    /// <summary>
+    /// The rows follow the scroll view: when another player comes into view, the rows show the
+    /// players around it. During a session the players list holds others and the panel is not
+    /// shown, so the rows wait; a list read back from the file afterwards is shown afresh.
+    /// </summary>
     protected override void OnUpdate()
     {
-        if (rows.Count == 0 || rowPitch <= 0f) return;
+        if (rows.Count == 0 || rowPitch <= 0f || Game.gameMode != GameManager.GameMode.MAINMENU) return;
+        if (Players != shownList || Players.Count != shownCount)
+        {
+            while (rows.Count < RowsWanted() && AddRow(firstShown + rows.Count, false) != null) { }
+            ShowFrom(WindowStart(), everyRow: true);
+            return;
+        }
         int first = WindowStart();
         if (first != firstShown) ShowFrom(first);
     }
@@ -126,6 +140,7 @@ public sealed class UI_PlayerList : UI_SliderList
             row = RowOf(playerNumber);
             Log.Info("**************** ADDED PLAYER, NUMBER IS: ********** " + playerNumber);
         }
+        shownCount = Players.Count;
         ScrollToEnd();
         row?.nameField!.Focus();
     }
@@ -222,21 +237,23 @@ public sealed class UI_PlayerList : UI_SliderList
         templateFieldColor = row.NameFieldImage?.Color ?? Color.White;
     }
 
-    /// <summary>Shows the players from <paramref name="first"/> on in the rows, top to bottom.</summary>
-    private void ShowFrom(int first)
+    /// <summary>Shows the players from <paramref name="first"/> on in the rows, top to bottom; rows that show their player already stay unless <paramref name="everyRow"/>.</summary>
+    private void ShowFrom(int first, bool everyRow = false)
     {
         first = Math.Clamp(first, 0, Math.Max(0, Players.Count - rows.Count));
         // A name being typed in a row that is about to show someone else is kept first.
         foreach (var row in rows)
             if (row.nameField!.IsFocused && row.playerNumber != first + rows.IndexOf(row)) row.nameField.Unfocus();
         firstShown = first;
+        shownList = Players;
+        shownCount = Players.Count;
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
             int shows = first + i;
             bool there = shows < Players.Count;
             row.Owner.SetActive(there);
-            if (!there || row.playerNumber == shows) continue;
+            if (!there || (row.playerNumber == shows && (!everyRow || row.nameField!.IsFocused))) continue;
             row.playerNumber = shows;
             ShowPlayer(row, log: false);
         }

@@ -192,4 +192,28 @@ public class LongPlayerListTests
         pointer.Idle(60);
         AssertRowsShowTheirPlayers(s, VisibleRows(s));
     }
+
+    [Fact]
+    public void After_quick_play_the_rows_show_the_players_read_back_from_the_file()
+    {
+        var (s, pointer) = OpenPanel(40);
+        using var _ = s;
+        View.ScrollOffset = 20 * 106;
+        pointer.Idle(1);
+        Assert.Equal(20, VisibleRows(s)[0].playerNumber);
+
+        s.Game.StartQuickPlay();
+        Assert.True(s.Test.Host.RunUntil(() => s.Game.currentlyLoadedScene != null, 1200));
+        s.RunFrames(200);
+        s.Game.ExitToMainMenuYes(0);
+        Assert.True(s.Test.Host.RunUntil(() => s.Game.currentlyLoadedScene == null && s.Test.Log.Contains("Returning to Menu as per instructions..."), 1200));
+        pointer.Idle(120);
+        pointer.Click(Centre(s, s.Menu!.Find("MenuCanvas/Menu/PlayersPanel/Tab")!));
+        pointer.Idle(60);
+
+        Assert.Equal(40, s.Game.players.stats.Count);
+        var rows = VisibleRows(s);
+        AssertRowsShowTheirPlayers(s, rows);
+        Assert.True(rows.Count >= 5, $"{rows.Count} rows seen");
+    }
 }
