@@ -28,17 +28,7 @@ public sealed partial class GameManager
     {
         MenuSounds.ClickTwo();
         if (gameMode == GameMode.QUICK) return;
-        session++;
-        gameMode = GameMode.QUICK;
-        UI_MenuManager.instance?.DisappearMenu();
-        UnlockManager.instance?.CopyRoster(players.stats);
-        players.stats.Clear();
-        players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_quickplay"), true));
-        BeginScorecard();
-        GetFirstPlayer();
-        StartRoutine(SwitchPlayerDisplayText());
-        LoadNextCourse(0, false);
-        Audio?.PlaySessionMusic();
+        BeginSession(GameMode.QUICK, 0, "dynamicGameMode_quickplay");
     }
 
     public void ClickRegularPlay()
@@ -57,16 +47,7 @@ public sealed partial class GameManager
     public void StartRegularPlay()
     {
         MenuSounds.ClickTwo();
-        session++;
-        gameMode = GameMode.REGULAR;
-        UI_MenuManager.instance?.DisappearMenu();
-        UnlockManager.instance?.CopyRoster(players.stats);
-        foreach (var p in players.stats) ResetSessionPlayerStats(p);
-        BeginScorecard();
-        GetFirstPlayer();
-        StartRoutine(SwitchPlayerDisplayText());
-        LoadNextCourse(0, false);
-        Audio?.PlaySessionMusic();
+        BeginSession(GameMode.REGULAR, 0, standIn: null);
     }
 
     public void WarnNoPlayersPresent()
@@ -111,17 +92,36 @@ public sealed partial class GameManager
     {
         MenuSounds.ClickTwo();
         UI_MenuManager.instance?.HideTrainingCourseSelectionWindow();
+        Log.Info("Loading course number: " + selectorWindow.currentSelectedCourse.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        BeginSession(GameMode.TRAINING, selectorWindow.currentSelectedCourse, "dynamicGameMode_training");
+    }
+
+    /// <summary>
+    /// Every session starts here, in this order: a new session count, the mode, the menu folded
+    /// away, the unlocks' copy of the roster, the session's players (the regular players with
+    /// fresh session counters, or one stand-in player named by <paramref name="standIn"/>), the
+    /// scorecard (none in training), the first player and its info box, the first course, the music.
+    /// </summary>
+    private void BeginSession(GameMode mode, int firstCourse, string? standIn)
+    {
         session++;
-        gameMode = GameMode.TRAINING;
+        gameMode = mode;
         UI_MenuManager.instance?.DisappearMenu();
         UnlockManager.instance?.CopyRoster(players.stats);
-        players.stats.Clear();
-        players.stats.Add(new PlayerStats(GetLocalizedText("dynamicGameMode_training"), true));
-        scorecard = null;
+        if (standIn == null)
+        {
+            foreach (var p in players.stats) ResetSessionPlayerStats(p);
+        }
+        else
+        {
+            players.stats.Clear();
+            players.stats.Add(new PlayerStats(GetLocalizedText(standIn), true));
+        }
+        if (mode == GameMode.TRAINING) scorecard = null;
+        else BeginScorecard();
         GetFirstPlayer();
         StartRoutine(SwitchPlayerDisplayText());
-        Log.Info("Loading course number: " + selectorWindow.currentSelectedCourse.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        LoadNextCourse(selectorWindow.currentSelectedCourse, false);
+        LoadNextCourse(firstCourse, false);
         Audio?.PlaySessionMusic();
     }
 

@@ -47,7 +47,7 @@ public sealed partial class GameManager
     private void ApplySettingsToPanel()
     {
         var panel = Ui.UI_SettingsList.instance;
-        if (panel != null) panel.ApplySettings();
+        if (panel != null) panel.ApplySettings(gameSettings);
         else Log.Info("No Settings List found - are you debugging?");
     }
 }

@@ -50,10 +50,12 @@ public sealed class UI_SettingsList : UI_SliderList
         Host.Instances.Withdraw(this);
     }
 
-    /// <summary>Puts a freshly loaded settings record on the sliders and the mixer (while the game starts).</summary>
-    public void ApplySettings()
+    /// <summary>Puts the game manager's freshly loaded settings record on the sliders and the mixer.</summary>
+    public void ApplySettings() => ApplySettings(GameManager.instance!.gameSettings);
+
+    /// <summary>Puts a settings record on the sliders and the mixer (while the game starts): the panel never reaches back for it.</summary>
+    public void ApplySettings(Data.SerializedSettings settings)
     {
-        var settings = GameManager.instance!.gameSettings;
         for (int n = 0; n < VolumeRow.All.Count && n < audioVolumeSliders.Count; n++)
         {
             var row = VolumeRow.All[n];
