@@ -134,9 +134,10 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         // The putt is a real one: in the window it may miss by a hair, and then there is no "Super!".
         if (p.Holds(() => Game.yayMesh!.ActiveSelf, 6f))
         {
-            p.Wait(0.15f);
+            // Popped in over the course; then the loading screen closes over it as the next course comes.
+            p.Wait(0.35f);
             Shot("07a-feedback-pop");
-            p.Wait(1f);
+            p.Wait(0.4f);
             Shot("07b-feedback-spin");
         }
         else Console.WriteLine("the first putt missed the cup: no sight of \"Super!\"");
@@ -170,7 +171,8 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
             p.Until(() => Touch.myInteractionState != InteractionState.ROLLING, 20f, "the ball to come to rest");
         }
         p.Until(() => Game.gameMode == GameManager.GameMode.SCORE && Game.currentlyLoadedScene != null, 20f, "the score scene");
-        p.Wait(3.5f);
+        p.Until(LoadingScreenOpen, 10f, "the loading screen to open on the podium");
+        p.Wait(2f);
         Shot("08-score-scene");
         if (Done("08-score-scene")) return;
         p.WaitUntilPressable("MenuCanvas/EndSession/BackToMenu", 15f);
@@ -182,6 +184,13 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
 
     private static bool TutorialShown() =>
         MiniGolf.Game.Ui.UI_MenuManager.instance?.tutorialCanvas?.GetComponent<MiniGolf.Game.Ui.UI_TutorialPopUp>() is { HoldsTouches: true } t && t.IsActiveAndEnabled;
+
+    private bool LoadingScreenOpen()
+    {
+        for (int i = 0; i < 3; i++)
+            if (p.Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X > 0.05f) return false;
+        return true;
+    }
 
     private bool LoadingScreenClosed()
     {

@@ -20,13 +20,14 @@ public class FeedbackTests
         player.Session.DropIntoCup();
 
         var view = player.View;
-        bool seen = false, screenClosed = false;
+        bool seen = false, seenUncovered = false, screenClosed = false;
         for (int frame = 0; frame < 60 * 8 && !(screenClosed && player.Session.State == InteractionState.READYTOPUT); frame++)
         {
             view.Pointer.Idle();
             bool yayShown = view.Screen.IsShown(view.Find(Yay));
             bool loading = LoadingPanels.Any(view.IsShown);
             seen |= yayShown;
+            seenUncovered |= yayShown && view.Screen.Covering(view.Find(Yay)) is null;
             screenClosed |= LoadingPanels.All(p => view.Find(p).LocalScale.X >= 0.99f);
             if (yayShown)
             {
@@ -42,6 +43,7 @@ public class FeedbackTests
             if (screenClosed && !loading) Assert.False(yayShown, $"frame {frame}: \"Super!\" is back on the next course");
         }
         Assert.True(seen, "\"Super!\" never showed");
+        Assert.True(seenUncovered, "\"Super!\" was always covered (by the scorecard?)");
         Assert.True(screenClosed, "the loading screen never closed over the course");
         Assert.Equal(1, s.Game.currentCourse);
         view.AssertHidden(Yay);
