@@ -85,6 +85,9 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
         return screen;
     }
 
+    /// <summary>How long the window waits for the first frame of a clip that starts to show.</summary>
+    public const int FirstFrameWaitMilliseconds = 200;
+
     /// <summary>One player's decoder, texture and counts.</summary>
     private sealed class Screen(VideoPlayer player) : IDisposable
     {
@@ -117,7 +120,10 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
 
             int frame = Player.Frame;
             if (frame == uploaded) return;
-            var pixels = decoder.Take(frame, out int got, out bool exact);
+            // The first picture of a clip is waited for (a little), so a clip never starts on a blank screen.
+            var pixels = uploaded < 0 && Player.IsShown
+                ? decoder.TakeWaiting(frame, FirstFrameWaitMilliseconds, out int got, out bool exact)
+                : decoder.Take(frame, out got, out exact);
             if (frame != wanted)
             {
                 // A frame the clock reached that is not on screen in the same host frame is late.

@@ -142,6 +142,27 @@ public sealed class VideoDecoder : IDisposable
         }
     }
 
+    /// <summary>
+    /// As <see cref="Take"/>, but waits up to <paramref name="timeoutMilliseconds"/> for the frame
+    /// itself: for the first picture of a clip, which should not be a blank one.
+    /// </summary>
+    public byte[]? TakeWaiting(int frame, int timeoutMilliseconds, out int shown, out bool exact)
+    {
+        long deadline = Environment.TickCount64 + timeoutMilliseconds;
+        while (true)
+        {
+            var pixels = Take(frame, out shown, out exact);
+            long left = deadline - Environment.TickCount64;
+            if (exact || left <= 0) return pixels;
+            lock (gate)
+            {
+                if (clip == null) return pixels;
+                // Woken by the thread when it has put a frame in the queue.
+                Monitor.Wait(gate, (int)Math.Min(left, 20));
+            }
+        }
+    }
+
     /// <summary>Stops decoding and lets the clip's file go; <see cref="Open"/> starts again.</summary>
     public void Close()
     {

@@ -79,6 +79,15 @@ public sealed class VideoDecoderTests : IDisposable
     }
 
     [Fact]
+    public void The_first_picture_of_a_clip_can_be_waited_for()
+    {
+        decoder.Open(clip, 50);
+        var pixels = decoder.TakeWaiting(50, 2000, out int shown, out bool exact);
+        Assert.True(exact && shown == 50);
+        AssertShows(50, pixels!);
+    }
+
+    [Fact]
     public void Taking_frames_allocates_nothing_on_the_main_thread()
     {
         decoder.Open(clip, 0);
