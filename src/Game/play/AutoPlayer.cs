@@ -25,6 +25,9 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     /// <summary>Frames a control must have been pressable before it is pressed: its animation has settled.</summary>
     public const int SettleFrames = 20;
 
+    /// <summary>How long the podium is looked at, once the way back shows, before it is pressed.</summary>
+    public const double PodiumSeconds = 6;
+
     /// <summary>Game seconds without any change in the game before the player gives up.</summary>
     public const double StuckSeconds = 120;
 
@@ -48,6 +51,7 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     private int reportedCourses, reportedTries;
     private (GameManager.GameMode, int, int, int, int, InteractionState) lastState;
     private double lastChange;
+    private double? podiumSince;
 
     public AutoPlayer(GameHost host, GameManager.GameMode mode, Action<string> report)
     {
@@ -115,7 +119,9 @@ public sealed class AutoPlayer : IInputScript, IDisposable
                 break;
             case GameManager.GameMode.SCORE:
                 sessionStarted = true;
-                Press(BackToMenu);
+                // Onlookers get a look at the podium and the card before the way back is taken.
+                if (podiumSince == null && IsShown(Find(BackToMenu))) podiumSince = host.Time.Now;
+                if (host.Time.Now - podiumSince >= PodiumSeconds) Press(BackToMenu);
                 break;
         }
     }

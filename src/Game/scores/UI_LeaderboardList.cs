@@ -29,6 +29,9 @@ public sealed class UI_LeaderboardList : UI_SliderList
     /// <summary>The column headings, a row with the same children as a row of figures.</summary>
     public SceneObject? columnHeadings;
 
+    /// <summary>Reference pixels a row grows by to hold the all-time average line.</summary>
+    public const float AllTimeLineHeight = 22f;
+
     private readonly List<SceneObject> rows = new();
     private bool shown;
 
@@ -111,6 +114,9 @@ public sealed class UI_LeaderboardList : UI_SliderList
             SetCell(row, "Putts", r.Putts.ToString(System.Globalization.CultureInfo.CurrentCulture));
             SetCell(row, "Average", r.Average);
             SetCell(row, "AllTime", r.AllTimeAverage == null ? "" : Local("all_time_average") + ": " + r.AllTimeAverage);
+            // The all-time line at the score scene needs a taller row.
+            row.FindChild("AllTime")?.SetActive(r.AllTimeAverage != null);
+            if (r.AllTimeAverage != null && row.GetComponent<UiRect>() is { } rect) rect.SizeDelta = rect.SizeDelta with { Y = rect.SizeDelta.Y + AllTimeLineHeight };
             rows.Add(row);
         }
     }

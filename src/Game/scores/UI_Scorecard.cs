@@ -39,12 +39,16 @@ public sealed class UI_Scorecard : Component
     public SceneObject? grid;
     public SceneTemplate? cellTemplate;
 
-    public float courseColumnWidth = 300f;
+    public float courseColumnWidth = 260f;
     public float parColumnWidth = 80f;
-    public float playerColumnWidth = 140f;
+    public float playerColumnWidth = 220f;
     public float minPlayerColumnWidth = 80f;
-    public float maxWidth = 1000f;
+    /// <summary>The widest the card gets: beside the in-game menu's panels and the podium it must leave them room.</summary>
+    public float maxWidth = 820f;
     public float rowHeight = 48f;
+
+    /// <summary>The names' row is taller: a long name may take two lines.</summary>
+    public float headingRowHeight = 64f;
     public float padding = 20f;
 
     /// <summary>How long the card stays once the next course is on screen.</summary>
@@ -190,11 +194,12 @@ public sealed class UI_Scorecard : Component
         var culture = CultureInfo.CurrentCulture;
 
         var top = NewRow();
-        Cell(top, 0f, y, courseColumnWidth, Word("scorecard_course"), headingRowColor, bold: true, left: true);
-        Cell(top, courseColumnWidth, y, parColumnWidth, Word("scorecard_par"), headingRowColor, bold: true);
+        Cell(top, 0f, y, courseColumnWidth, Word("scorecard_course"), headingRowColor, bold: true, left: true, height: headingRowHeight);
+        Cell(top, courseColumnWidth, y, parColumnWidth, Word("scorecard_par"), headingRowColor, bold: true, height: headingRowHeight);
         for (int c = 0; c < n; c++)
-            Cell(top, courseColumnWidth + parColumnWidth + c * player, y, player, card.Players[c].playerName, headingRowColor, bold: true);
-        y += rowHeight;
+            Cell(top, courseColumnWidth + parColumnWidth + c * player, y, player, card.Players[c].playerName, headingRowColor, bold: true,
+                height: headingRowHeight, wrap: true);
+        y += headingRowHeight;
 
         foreach (var course in card.Courses)
         {
@@ -241,14 +246,15 @@ public sealed class UI_Scorecard : Component
         return row;
     }
 
-    private void Cell(List<UiText> row, float x, float y, float width, string text, Color background, bool bold = false, bool left = false)
+    private void Cell(List<UiText> row, float x, float y, float width, string text, Color background, bool bold = false, bool left = false,
+        float height = 0f, bool wrap = false)
     {
         var cell = cellTemplate!.Instantiate(grid!);
         cells.Add(cell);
         var rect = cell.GetComponent<UiRect>();
         if (rect != null)
         {
-            rect.SizeDelta = new Vector2(width - 4f, rowHeight - 4f);
+            rect.SizeDelta = new Vector2(width - 4f, (height > 0f ? height : rowHeight) - 4f);
             rect.AnchoredPosition = new Vector2(x, -y);
         }
         var image = cell.GetComponent<UiImage>();
@@ -258,6 +264,7 @@ public sealed class UI_Scorecard : Component
         label.RichText = false;
         label.Text = text;
         label.Bold = bold;
+        label.WordWrap = wrap;
         if (left) label.Alignment = TextAlignment.Left;
         if (background == underParColor || background == overParColor) label.Color = Color.White;
         row.Add(label);

@@ -105,7 +105,7 @@ public class FinalScoreTests
         s.Test.Host.RunSeconds(1f);
         var board = s.Menu.Find("MenuCanvas/Menu/StatisticsPanel")!.GetComponentInChildren<UI_LeaderboardList>()!;
         Assert.Equal("All time:", board.leaderboardTypeTextBox!.Text);
-        Assert.Equal(["1. BO 33 13 2.54", "2. ANN 46 13 3.54"], board.Rows.Select(r => string.Join(' ',
+        Assert.Equal(["1. Bo 33 13 2.54", "2. Ann 46 13 3.54"], board.Rows.Select(r => string.Join(' ',
             new[] { "Rank", "Name", "Putts", "Holes", "Average" }.Select(c => Shown(r.FindChild(c)!.GetComponent<UiText>()!)))));
         Assert.True(screen.IsShown(board.Rows[0]));
         Assert.DoesNotContain("CID", board.playerListTextBox!.Runs.Select(r => r.Text));
