@@ -109,7 +109,9 @@ public class ReadabilityTests
         var letters = player.View.Screen.TextRectOf(name)!.Value;
         var holes = player.View.Screen.RectOf(name.Owner.Parent!.Children.First(c => c.Name == "Holes"))!.Value;
         Assert.True(letters.Right <= holes.X + 0.5f, $"the name at {letters} runs into the holes at {holes}");
-        Assert.True(name.FittedCut, "a name this long ends in an ellipsis");
+        // The name may take two lines of its row, smaller; what still does not fit ends in an ellipsis.
+        var box = player.View.Screen.RectOf(name.Owner)!.Value;
+        Assert.True(letters.Y >= box.Y - 0.5f && letters.Top <= box.Top + 0.5f, $"the name at {letters} runs out of its row's cell at {box}");
     }
 
     private static void AssertLettersInside(ScreenView view, UiText label, MiniGolf.Platform.Scenes.SceneObject box)
