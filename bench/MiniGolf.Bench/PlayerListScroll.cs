@@ -9,7 +9,8 @@ namespace MiniGolf.Bench;
 /// <summary>
 /// The players panel of the headless host with many players, scrolled by the mouse wheel every
 /// frame: the time of each frame (median, 99th percentile, slowest), and how many rows the list
-/// has built. The start (menu loaded and first frame) is timed too.
+/// has built. The start (menu loaded and first frame) and a press of a row's active switch,
+/// which saves the players file, are timed too.
 /// </summary>
 internal static class PlayerListScroll
 {
@@ -53,9 +54,20 @@ internal static class PlayerListScroll
                 host.RunFrame();
                 times[f] = watch.Elapsed.TotalMilliseconds;
             }
+            // A switch pressed: the players file is saved whole at once, with the designed log line.
+            var toggles = new double[9];
+            var shown = list.uiPlayerItems[2].GetComponent<UI_PlayerListItem>()!;
+            for (int t = 0; t < toggles.Length; t++)
+            {
+                watch.Restart();
+                shown.activeButton!.Click();
+                toggles[t] = watch.Elapsed.TotalMilliseconds;
+            }
+            Array.Sort(toggles);
             Array.Sort(times);
             Console.WriteLine($"player-list-scroll: {players:N0} players, menu loaded and first frame in {startMs:0} ms");
             Console.WriteLine($"  {frames} frames scrolled {notches} notch(es) each, to offset {view.ScrollOffset:N0}: median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, slowest {times[^1]:0.000} ms a frame; {list.uiPlayerItems.Count} rows built");
+            Console.WriteLine($"  the active switch pressed (the players file saved): median {toggles[toggles.Length / 2]:0.0} ms, {new FileInfo(Path.Combine(data, "players.json")).Length / 1e6:0.0} MB written");
             return 0;
         }
         finally
