@@ -1,6 +1,7 @@
 using System.Numerics;
 using MiniGolf.Game.Play;
 using MiniGolf.Game.Session;
+using MiniGolf.Game.Unlocks;
 
 namespace MiniGolf.Tour;
 
@@ -37,6 +38,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         new("05-aiming", true),
         new("07a-feedback-pop", true),
         new("07b-feedback-spin", true),
+        new("07c-unlock-in-session", true),
         new("07-loading-screen", true),
         new("06b-in-game-menu", true),
         new("06c-how-to-play", true),
@@ -132,7 +134,15 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         if (Done("05-aiming")) return;
         p.ReleaseDrag();
         // The putt is a real one: in the window it may miss by a hair, and then there is no "Super!".
-        if (p.Holds(() => Game.yayMesh!.ActiveSelf, 6f))
+        if (p.Holds(() => Game.yayMesh!.ActiveSelf, 6f) && UnlockManager.instance is { bBlockContinue: true })
+        {
+            // A hole in one on the first course unlocks a tunnel: it plays over the course, "Super!" under it.
+            p.Wait(0.5f);
+            Shot("07c-unlock-in-session");
+            p.Until(() => UnlockManager.instance is not { bBlockContinue: true }, 20f, "the tunnel to end");
+            Console.WriteLine("the hole in one unlocked a tunnel, which covered \"Super!\"");
+        }
+        else if (Game.yayMesh!.ActiveSelf)
         {
             // Popped in over the course; then the loading screen closes over it as the next course comes.
             p.Wait(0.35f);
