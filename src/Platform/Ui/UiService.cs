@@ -39,6 +39,12 @@ public sealed class UiService
     /// <summary>The text field the keyboard types into, if any. Game keys should rest while one has it.</summary>
     public UiInputField? FocusedField { get; private set; }
 
+    /// <summary>
+    /// A text field had the keyboard when this frame's keys were handed out (also in the frame its
+    /// Enter ended the editing): the game's own keys should rest.
+    /// </summary>
+    public bool KeyboardTaken { get; private set; }
+
     /// <summary>The topmost object under the pointer that takes presses, as of this frame.</summary>
     public UiRect? PointerTarget { get; private set; }
 
@@ -75,6 +81,7 @@ public sealed class UiService
             if (input.ScrollDelta != 0f) Scroll(input.ScrollDelta);
         }
 
+        KeyboardTaken = FocusedField != null;
         if (FocusedField is { } field)
         {
             if (host.RethrowComponentErrors) field.ProcessKeyboard(input, Clipboard);

@@ -1,0 +1,86 @@
+using MiniGolf.Game.Session;
+using MiniGolf.Game.Unlocks;
+using MiniGolf.Platform.Input;
+using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
+
+namespace MiniGolf.Game.Ui;
+
+/// <summary>
+/// The keys players expect of a window. Esc: the answer that cancels a question, closes the course
+/// selector, opens or closes the in-game menu during play, and closes the shown panel of the
+/// main menu. Enter: a question's first answer, or the course selector's start. Each key does
+/// what pressing the control would, through that control, and only while the control could be
+/// pressed. The keys rest while a text field has the keyboard or a tunnel plays.
+/// </summary>
+public sealed class UI_WindowKeys : Component
+{
+    /// <summary>Scale from which a control counts as up, not still unfolding or folding.</summary>
+    private const float Up = 0.99f;
+
+    protected override void OnUpdate()
+    {
+        var input = Host.Input;
+        bool escape = input.WasPressed(Key.Escape), enter = input.WasPressed(Key.Enter);
+        if (!escape && !enter) return;
+        if (Host.Ui.KeyboardTaken || Host.Ui.FocusedField != null || UnlockManager.instance is { bBlockContinue: true }) return;
+        var menu = UI_MenuManager.instance;
+        if (menu == null) return;
+        if (escape) Escape(menu);
+        else Enter(menu);
+    }
+
+    private static void Escape(UI_MenuManager menu)
+    {
+        if (QuestionAnswers(menu) is { Count: > 0 } answers)
+        {
+            // The last answer of every question is the one that leaves things as they were.
+            answers[^1].Click();
+            return;
+        }
+        if (SelectorUp(menu))
+        {
+            ButtonOf(menu.courseSelectorWindow!.Owner.Find("Close"))?.Click();
+            return;
+        }
+        var mode = GameManager.instance?.gameMode ?? GameManager.GameMode.INIT;
+        if (mode is GameManager.GameMode.QUICK or GameManager.GameMode.REGULAR or GameManager.GameMode.TRAINING or GameManager.GameMode.SCORE)
+        {
+            if (IsUp(menu.menuReturnButton)) ButtonOf(menu.menuReturnButton)?.Click();
+            else if (IsUp(menu.menuButton)) ButtonOf(menu.menuButton)?.Click();
+            return;
+        }
+        if (mode == GameManager.GameMode.MAINMENU && menu.menuItems.Count > 0
+            && menu.menuItems[0].GetComponentInParent<UI_SliderPanelController>() is { currentOpenPanel: { isOpenPanel: true } shown } row)
+            row.PressTab(shown);
+    }
+
+    private static void Enter(UI_MenuManager menu)
+    {
+        if (QuestionAnswers(menu) is { Count: > 0 } answers)
+        {
+            answers[0].Click();
+            return;
+        }
+        if (SelectorUp(menu)) ButtonOf(menu.courseSelectorWindow!.Owner.Find("Start"))?.Click();
+    }
+
+    /// <summary>The answers of the question on screen, once its window has opened; null when none is up.</summary>
+    private static List<UiButton>? QuestionAnswers(UI_MenuManager menu)
+    {
+        var window = menu.modalWindow;
+        if (window == null || !window.Owner.ActiveInHierarchy || window.footerButtons.Count == 0) return null;
+        return FrameUp(window.Owner) ? window.footerButtons : null;
+    }
+
+    private static bool SelectorUp(UI_MenuManager menu) =>
+        menu.courseSelectorWindow is { } selector && selector.Owner.ActiveInHierarchy && FrameUp(selector.Owner);
+
+    /// <summary>A window opens by unfolding its frame sideways.</summary>
+    private static bool FrameUp(SceneObject window) =>
+        window.GetComponentInChildren<UiImage>() is not { } frame || frame.Owner.LocalScale.X >= Up;
+
+    private static bool IsUp(SceneObject? control) => control != null && control.ActiveInHierarchy && control.LocalScale.Y >= Up;
+
+    private static UiButton? ButtonOf(SceneObject? control) => control?.GetComponent<UiButton>();
+}
