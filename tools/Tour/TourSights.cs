@@ -35,6 +35,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         new("03e-tunnel", false),
         new("04-course-selector", false),
         new("05a-tutorial", true),
+        new("05b-grass-close-up", true),
         new("05-aiming", true),
         new("07a-feedback-pop", true),
         new("07b-feedback-spin", true),
@@ -43,6 +44,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         new("06b-in-game-menu", true),
         new("06c-how-to-play", true),
         new("06-question", true),
+        new("06d-how-to-play-second-course", true),
         new("08-score-scene", true),
         new("09-back-in-menu", true),
     ];
@@ -129,6 +131,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
             p.Wait(0.5f);
         }
         else Console.WriteLine("no tutorial over the first course: not a first start");
+        if (Wants("05b-grass-close-up")) GrassCloseUp();
         p.HoldDrag(Tee, HoleInOne);
         Shot("05-aiming");
         if (Done("05-aiming")) return;
@@ -172,10 +175,22 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         p.Press(p.Find("MenuCanvas/ModalWindow/Footer").Children[1], 0.5f);
         p.Press("MenuCanvas/ReturnButton", 1.2f);
 
+        bool secondCourseSeen = false;
         while (Game.gameMode == GameManager.GameMode.QUICK)
         {
             WaitForTheBall();
             if (Game.gameMode != GameManager.GameMode.QUICK) break;
+            if (Game.currentCourse == 1 && !secondCourseSeen && Wants("06d-how-to-play-second-course"))
+            {
+                // The hints follow the ball and the cup of whichever course is shown.
+                p.Press("MenuCanvas/MenuButton", 1.2f);
+                p.Press("MenuCanvas/HowToPlayButton", 1.5f);
+                Shot("06d-how-to-play-second-course");
+                p.Press(TutorialCatcher);
+                p.Until(() => !TutorialShown(), 5f, "the tutorial to go away");
+                p.WaitUntilPressable("MenuCanvas/MenuButton", 3f);
+                secondCourseSeen = true;
+            }
             p.HoldDrag(Tee, new Vector2(0, 60), 5);
             p.ReleaseDrag();
             p.Until(() => Touch.myInteractionState != InteractionState.ROLLING, 20f, "the ball to come to rest");
@@ -190,6 +205,18 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         p.Until(() => Game.gameMode == GameManager.GameMode.MAINMENU && Game.currentlyLoadedScene == null, 10f, "the main menu");
         p.Wait(3f);
         Shot("09-back-in-menu");
+    }
+
+    /// <summary>The course camera brought down beside the ball for a moment: the grass shells up close.</summary>
+    private void GrassCloseUp()
+    {
+        var camera = MiniGolf.Platform.Rendering.Camera.FindMain(p.Host.Scenes, new())!.Owner;
+        var (position, rotation) = (camera.LocalPosition, camera.LocalRotation);
+        camera.Position = Touch.ball!.Owner.Position + new Vector3(-0.45f, 0.16f, 0.12f);
+        camera.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f - 0.2f, 0.3f, 0f);
+        p.Wait(0.05f);
+        Shot("05b-grass-close-up");
+        (camera.LocalPosition, camera.LocalRotation) = (position, rotation);
     }
 
     private static bool TutorialShown() =>

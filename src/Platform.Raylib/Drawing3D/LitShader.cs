@@ -54,6 +54,8 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float shininess;
         uniform float unlit;
+        uniform float grass;
+        uniform float grassDensity;
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowOn;
@@ -85,9 +87,38 @@ public sealed unsafe class LitShader : IDisposable
             return mix(1.0, lit, clamp(edge * 25.0, 0.0, 1.0));
         }
 
+        float Hash(vec2 p)
+        {
+            p = fract(p * vec2(123.34, 456.21));
+            p += dot(p, p + 45.32);
+            return fract(p.x * p.y);
+        }
+
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (grass > 0.5)
+            {
+                // The vertex grey is the height in the shells: a blade per cell of the UV grid,
+                // of its own height, round and thinning to its tip; the ground shell (0) is whole.
+                // Where a cell shrinks below a few pixels the blades would only flicker, so they
+                // thin out (dithered) into the ground's average colour.
+                float h = fragColor.r;
+                vec2 st = fragTexCoord * grassDensity;
+                vec2 cell = floor(st);
+                float perPixel = max(length(dFdx(st)), length(dFdy(st)));
+                float fade = smoothstep(0.25, 0.6, perPixel);
+                if (h > 0.001)
+                {
+                    if (Hash(cell + 53.0) < fade) discard;
+                    float tall = mix(0.35, 1.0, Hash(cell));
+                    vec2 lean = vec2(Hash(cell + 17.0), Hash(cell + 31.0)) - 0.5;
+                    float r = length(fract(st) - 0.5 - lean * 0.35 * h);
+                    if (h > tall || r > 0.48 * (1.0 - h / tall)) discard;
+                }
+                base.rgb *= mix(mix(0.72, 1.12, h), 0.95, fade);
+            }
+            else base *= fragColor;
             if (unlit > 0.5) { finalColor = base; return; }
             vec3 albedo = pow(base.rgb, vec3(2.2));
             vec3 n = normalize(fragNormal);
@@ -105,7 +136,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDir, lightColor, ambientColor, viewPos, shininess, unlit;
+    private readonly int lightDir, lightColor, ambientColor, viewPos, shininess, unlit, grass, grassDensity;
     private readonly int lightVP, shadowMap, shadowOn, shadowTexel, shadowOffset, shadowBias;
 
     private LitShader(Shader shader, bool lit)
@@ -118,6 +149,8 @@ public sealed unsafe class LitShader : IDisposable
         viewPos = Location("viewPos");
         shininess = Location("shininess");
         unlit = Location("unlit");
+        grass = Location("grass");
+        grassDensity = Location("grassDensity");
         lightVP = Location("lightVP");
         shadowMap = Location("shadowMap");
         shadowOn = Location("shadowOn");
@@ -172,11 +205,14 @@ public sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, shadowBias, bias, ShaderUniformDataType.Float);
     }
 
-    public void SetSurface(float gloss, bool isUnlit)
+    /// <summary>The material's look; with <paramref name="grassBlades"/> above 0 the mesh is grass shells with that many blades per UV unit.</summary>
+    public void SetSurface(float gloss, bool isUnlit, float grassBlades = 0f)
     {
         if (!IsLit) return;
         SetShaderValue(Shader, shininess, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
         SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, grass, grassBlades > 0f ? 1f : 0f, ShaderUniformDataType.Float);
+        if (grassBlades > 0f) SetShaderValue(Shader, grassDensity, grassBlades, ShaderUniformDataType.Float);
     }
 
     private static Vector3 Linear(Vector3 c) => new(MathF.Pow(c.X, 2.2f), MathF.Pow(c.Y, 2.2f), MathF.Pow(c.Z, 2.2f));

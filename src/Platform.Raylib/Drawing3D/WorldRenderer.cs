@@ -223,7 +223,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = look == null ? RColor.White : Colors.ToRaylib(look.BaseColor);
         map.Texture = look?.Texture is { Length: > 0 } picture && textures.Get(picture) is Texture2D texture ? texture : white;
-        shader!.SetSurface(look?.Shininess ?? 0f, look?.Unlit ?? false);
+        shader!.SetSurface(look?.Shininess ?? 0f, look?.Unlit ?? false, look is { Grass: true } ? MathF.Max(look.GrassDensity, 1e-3f) : 0f);
         // A mirrored object turns the winding round once more.
         bool flipped = world.GetDeterminant() < 0f;
         if (flipped) Rlgl.SetCullFace(1);

@@ -17,4 +17,15 @@ public sealed class Material
 
     /// <summary>Blended by its alpha and drawn after the opaque meshes.</summary>
     public bool Transparent;
+
+    /// <summary>
+    /// Grass shells: the mesh is stacked shells whose vertex grey is the height in the stack (0 the
+    /// ground, 1 the tips). The ground shell is drawn whole; each higher shell keeps only the
+    /// blades that reach it, thinning towards their tips, darker at the root. The vertex colour
+    /// is read as height, not as a tint.
+    /// </summary>
+    public bool Grass;
+
+    /// <summary>Blades per unit of UV (per metre on floors) along each axis, for <see cref="Grass"/>.</summary>
+    public float GrassDensity = 45f;
 }

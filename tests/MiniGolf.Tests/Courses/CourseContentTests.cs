@@ -185,7 +185,8 @@ public class CourseContentTests
 
     private static IEnumerable<(Vector3, Vector3, Vector3)> UpFacingTriangles(MeshRenderer renderer)
     {
-        var mesh = renderer.Mesh!;
+        // The felt's own surface: the grass shells built from it stand above it.
+        var mesh = renderer.Shape?.Build() ?? renderer.Mesh!;
         var world = renderer.Owner.WorldMatrix;
         var v = mesh.Vertices.ToArray();
         var i = mesh.Indices.ToArray();
