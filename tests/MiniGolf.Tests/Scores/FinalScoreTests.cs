@@ -1,10 +1,4 @@
-using System.Numerics;
-using MiniGolf.Game.Data;
 using MiniGolf.Game.Scores;
-using MiniGolf.Game.Ui;
-using MiniGolf.Platform.Hosting;
-using MiniGolf.Platform.Rendering;
-using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Ui;
 using MiniGolf.Tests.Support;
 using static MiniGolf.Game.Session.GameManager;
@@ -28,12 +22,11 @@ public class FinalScoreTests
     {
         using var s = new GameScenario();
         s.WriteData("players.json", Players);
-        s.LoadMenu().RunFrames(150);
-        var screen = new Screen(s.Test.Host);
-        var play = new SessionScript(s);
-        var menuAtStart = screen.MainMenuLayout();
+        var player = new MenuPlayer(s).Start();
+        var screen = player.View;
+        var play = player.Session;
 
-        screen.Press("MenuCanvas/Menu/MainEntries/Regular");
+        screen.Press(MenuPlayer.Regular);
         s.AssertMode(GameMode.REGULAR);
         var card = UI_Scorecard.instance!;
         int courses = s.Game.courses.Count - 1;
@@ -63,11 +56,11 @@ public class FinalScoreTests
                 Assert.False(card.IsShown);
 
                 // The in-game menu brings the card up beside its panels, and takes it away again.
-                screen.Press("MenuCanvas/MenuButton");
+                screen.Press(MenuPlayer.MenuButton);
                 s.Test.Host.RunSeconds(1f);
                 Assert.Equal((true, ScorecardPlace.MENU), (card.IsShown, card.Place));
-                Assert.True(screen.IsShown(card.Owner));
-                screen.Press("MenuCanvas/ReturnButton");
+                screen.AssertVisible(card.Owner.Path);
+                screen.Press(MenuPlayer.ReturnButton);
                 s.Test.Host.RunSeconds(1.5f);
                 Assert.False(card.IsShown);
             }
@@ -79,35 +72,31 @@ public class FinalScoreTests
         var final = s.Test.Host.Scenes.FindComponent<FinalScoreScript>()!;
         s.Test.Host.RunFrames(1);
         Assert.Equal(("Bo", "Ann", ""), (final.firstPlaceText[0].Text, final.secondPlaceText[0].Text, final.thirdPlaceText[0].Text));
-        var back = s.Menu!.Find("MenuCanvas/EndSession/BackToMenu")!;
+        const string back = "MenuCanvas/EndSession/BackToMenu";
         s.Test.Host.RunSeconds(1.8f);
-        Assert.False(screen.IsShown(back), "the way back waits 2 s");
+        Assert.False(screen.CanPress(back), "the way back waits 2 s");
         s.Test.Host.RunSeconds(1f);
-        Assert.True(screen.IsShown(back));
+        screen.AssertVisible(back);
         Assert.True(s.Test.Host.RunUntil(() => final.Celebrated, 60 * 3), "the winner is cheered once the loading screen has opened");
         Assert.True(final.confetti.All(c => c.IsPlaying));
         Assert.Contains(s.Test.Host.Audio.Recorder!.Requests, r => r.Clip.EndsWith("audience_cheer.wav"));
         Assert.Equal((true, ScorecardPlace.PODIUM), (card.IsShown, card.Place));
         Assert.Equal(["Total", "8", "6", "3"], card.Rows.ElementAt(courses + 1).Select(l => l.Text));
         Assert.Equal(["To par", "", "-2", "-5"], card.Rows.ElementAt(courses + 2).Select(l => l.Text));
-        Assert.False(screen.IsShown(s.Menu.Find("MenuCanvas/MenuButton")!), "the in-game menu button is gone on the podium");
+        screen.AssertHidden(MenuPlayer.MenuButton);
 
-        screen.Press("MenuCanvas/EndSession/BackToMenu");
-        Assert.True(s.Test.Host.RunUntil(() => s.Test.Log.Contains("Returning to Menu as per instructions..."), 600));
-        s.Test.Host.RunSeconds(2f);
-        s.AssertMode(GameMode.MAINMENU);
+        screen.Press(back);
+        player.WaitForTheMainMenu();
         Assert.False(card.IsShown);
-        Assert.False(screen.IsShown(back));
-        Assert.Equal(menuAtStart, screen.MainMenuLayout());
+        player.AssertMainMenuAsAtFirstStart("after the podium's way back");
 
         // The statistics now rank every active player all time, the session's holes included.
-        screen.Press("MenuCanvas/Menu/StatisticsPanel/Tab");
-        s.Test.Host.RunSeconds(1f);
-        var board = s.Menu.Find("MenuCanvas/Menu/StatisticsPanel")!.GetComponentInChildren<UI_LeaderboardList>()!;
+        player.Press(MainMenuView.Tab("StatisticsPanel"));
+        var board = screen.Find(MainMenuView.Content("StatisticsPanel")).GetComponentInChildren<UI_LeaderboardList>()!;
         Assert.Equal("All time:", board.leaderboardTypeTextBox!.Text);
         Assert.Equal(["1. Bo 33 13 2.54", "2. Ann 46 13 3.54"], board.Rows.Select(r => string.Join(' ',
             new[] { "Rank", "Name", "Putts", "Holes", "Average" }.Select(c => Shown(r.FindChild(c)!.GetComponent<UiText>()!)))));
-        Assert.True(screen.IsShown(board.Rows[0]));
+        screen.AssertVisible(board.Rows[0].Path);
         Assert.DoesNotContain("CID", board.playerListTextBox!.Runs.Select(r => r.Text));
     }
 
@@ -116,45 +105,4 @@ public class FinalScoreTests
 
     /// <summary>A label's text as drawn: the upper-case style applied.</summary>
     private static string Shown(UiText label) => string.Concat(label.Runs.Select(r => r.Text));
-
-    /// <summary>The screen as the player sees it: where controls are, and presses at their rectangles.</summary>
-    private sealed class Screen(HeadlessHost host)
-    {
-        private readonly PointerScript pointer = new(host);
-
-        private SceneObject Find(string path) => host.Scenes.Loaded.Select(s => s.Find(path)).FirstOrDefault(o => o != null)
-            ?? throw new InvalidOperationException($"no object {path}");
-
-        public ScreenRect? RectOf(SceneObject o) => UiLayout.TryPlace(o, host.Input.ScreenSize, out var p) ? p.ScreenRect : null;
-
-        /// <summary>Drawn at a size a player can see and press: active, on screen, not folded.</summary>
-        public bool IsShown(SceneObject o) =>
-            o.ActiveInHierarchy && UiLayout.TryPlace(o, host.Input.ScreenSize, out var p) && p.RelativeScale.X > UiHitTest.MinPressScale && p.RelativeScale.Y > UiHitTest.MinPressScale;
-
-        /// <summary>A press and a release at the middle of the control, which must be the topmost thing there.</summary>
-        public void Press(string path)
-        {
-            var control = Find(path);
-            var at = RectOf(control)?.Center ?? throw new InvalidOperationException($"{path} is not on the screen");
-            var top = UiHitTest.Topmost(host, at);
-            Assert.True(top != null && (top.Owner == control || IsBelow(top.Owner, control)), $"{path} is covered at {at} by {top?.Owner.Path ?? "nothing"}");
-            pointer.Press(at);
-            pointer.Release();
-            pointer.Idle();
-        }
-
-        private static bool IsBelow(SceneObject o, SceneObject ancestor)
-        {
-            for (var p = o.Parent; p != null; p = p.Parent) if (p == ancestor) return true;
-            return false;
-        }
-
-        /// <summary>Where the main menu's entries and panel tabs are and whether they show.</summary>
-        public string MainMenuLayout() => string.Join("\n", new[]
-        {
-            "MenuCanvas/Menu/MainEntries/Quick", "MenuCanvas/Menu/MainEntries/Regular", "MenuCanvas/Menu/MainEntries/Training",
-            "MenuCanvas/Menu/ExitEntry", "MenuCanvas/Menu/PlayersPanel/Tab", "MenuCanvas/Menu/SettingsPanel/Tab",
-            "MenuCanvas/Menu/StatisticsPanel/Tab", "MenuCanvas/Menu/TunnelsPanel/Tab", "MenuCanvas/MenuButton", "MenuCanvas/ReturnButton",
-        }.Select(p => $"{p} {IsShown(Find(p))} {RectOf(Find(p))}"));
-    }
 }

@@ -24,7 +24,7 @@ public sealed class MainMenuView
     [
         "MenuCanvas/PlayerInfo/Plate", "MenuCanvas/PlayerInfo/PlayerName", "MenuCanvas/PlayerInfo/Attempts",
         "MenuCanvas/MenuButton", "MenuCanvas/ReturnButton", "MenuCanvas/EndSession/BackToMenu",
-        "MenuCanvas/Yay", "MenuCanvas/Out", "MenuCanvas/LastTry",
+        "MenuCanvas/Yay", "MenuCanvas/Out", "MenuCanvas/LastTry", "MenuCanvas/Scorecard",
     ];
 
     private readonly Dictionary<string, string> pieces;
