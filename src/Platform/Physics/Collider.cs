@@ -44,7 +44,7 @@ public abstract class Collider : Component
     /// <summary>The Jitter body carrying this collider's shapes.</summary>
     internal JBody? CarrierBody => AttachedBody?.Body ?? StaticBody;
 
-    protected override void OnEnable() => PhysicsWorld.Of(Host).QueueAttach(this);
+    protected override void OnEnable() => PhysicsWorld.AttachTo(Host).QueueAttach(this);
 
     protected override void OnDisable() => World?.Detach(this, forget: true);
 

@@ -53,8 +53,12 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
         return physics;
     }
 
-    /// <summary>The host's physics world, attached on first use.</summary>
-    public static PhysicsWorld Of(GameHost host) => host.Physics as PhysicsWorld ?? AttachTo(host);
+    /// <summary>
+    /// The host's physics world; it only looks. A world is attached by <see cref="AttachTo"/>, which
+    /// the first collider or body of a scene calls when it comes to life.
+    /// </summary>
+    public static PhysicsWorld Of(GameHost host) =>
+        host.Physics as PhysicsWorld ?? throw new InvalidOperationException("the host has no physics world: nothing with a collider or a rigid body has come to life, and PhysicsWorld.AttachTo was not called");
 
     /// <summary>Acceleration of bodies that use gravity, in m/s².</summary>
     public Vector3 Gravity

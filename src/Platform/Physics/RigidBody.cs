@@ -140,7 +140,7 @@ public sealed class RigidBody : Component
 
     protected override void OnEnable()
     {
-        var world = PhysicsWorld.Of(Host);
+        var world = PhysicsWorld.AttachTo(Host);
         EnsureBody(world);
         world.AdoptColliders(this);
     }
@@ -196,7 +196,7 @@ public sealed class RigidBody : Component
         if (Body == null)
         {
             if (!IsActiveAndEnabled) return false;
-            EnsureBody(PhysicsWorld.Of(Host));
+            EnsureBody(PhysicsWorld.AttachTo(Host));
         }
         var body = Body!;
         if (!body.IsActive && !wakePending)
