@@ -263,3 +263,30 @@ public class UnlockHoldTests
         Assert.Equal(real, Unlocks.allPlayers.stats);
     }
 }
+
+public class TunnelSoundTests
+{
+    [Fact]
+    public void The_tunnel_is_heard_at_the_settings_master_times_music_while_the_mixer_s_master_silences_the_game()
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu().RunFrames(120);
+        s.Game.gameSettings.masterVolume = -6f;
+        s.Test.Host.Audio.Mixer.SetFloat("MasterVolume", -6f);
+        s.Test.Host.Audio.Mixer.SetFloat("MusicVolume", -20f);
+        s.Test.Host.Audio.Mixer.SetFloat("EffectsVolume", -10f);
+        var recorder = s.Test.Host.Audio.Recorder!;
+
+        UnlockManager.instance!.playUnlockableFromList(0);
+        s.RunFrames(2);
+        var glitch = recorder.Requests.Last(r => r.Clip.Contains("glitch") && r.Kind == MiniGolf.Platform.Audio.AudioRequestKind.Play);
+        Assert.Equal(AudioMixer.DecibelsToGain(-6f) * AudioMixer.DecibelsToGain(-10f), recorder.GetGain(glitch.Voice), 4);
+        s.Test.Host.RunSeconds(2.5f);
+        var tunnel = recorder.Requests.Last(r => r.Clip.Contains("tunnel_01") && r.Kind == MiniGolf.Platform.Audio.AudioRequestKind.Play);
+
+        Assert.Equal(-100f, s.Test.Host.Audio.Mixer.GetVolume(AudioGroup.Master));
+        Assert.Equal(AudioMixer.DecibelsToGain(-6f) * AudioMixer.DecibelsToGain(-20f), recorder.GetGain(tunnel.Voice), 4);
+        // What goes through the mixer's master (the menu music) is silent meanwhile.
+        Assert.Equal(0f, s.Test.Host.Audio.Mixer.GroupGain(AudioGroup.Music));
+    }
+}
