@@ -16,7 +16,7 @@ public static class FileKinds
     private const uint StatxType = 0x1;
     private const int ModeOffset = 28;
     private const int TypeMask = 0xF000;
-    private const int Enoent = 2, Enotdir = 20;
+    private const int Enoent = 2, Enotdir = 20, Eloop = 40;
 
     /// <summary>The kind of file at the path, and for <see cref="FileKind.Other"/> what it is ("a named pipe").</summary>
     public static FileKind Of(string path, out string what)
@@ -34,9 +34,14 @@ public static class FileKinds
             if (result != 0)
             {
                 int errno = Marshal.GetLastPInvokeError();
-                // Anything but "not there" (no permission on the folder, a loop of links) is left
-                // to the ordinary file calls, which report it.
-                return errno is Enoent or Enotdir ? FileKind.Missing : Managed(path);
+                if (errno is Enoent or Enotdir) return FileKind.Missing;
+                if (errno == Eloop)
+                {
+                    what = "a loop of symbolic links";
+                    return FileKind.Other;
+                }
+                // Anything else (no permission on the folder) is left to the ordinary file calls, which report it.
+                return Managed(path);
             }
             int mode = BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask;
             switch (mode)

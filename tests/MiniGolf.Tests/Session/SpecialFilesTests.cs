@@ -91,6 +91,41 @@ public class SpecialFilesTests
         Assert.Contains("\"musicVolume\":-20", File.ReadAllText(real));
     }
 
+    [Fact]
+    public void A_link_to_a_file_not_yet_there_is_a_first_start_and_the_first_save_makes_the_file_behind_it()
+    {
+        using var s = new GameScenario();
+        var real = Path.Combine(s.DataFolder, "synced", "players-real.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.CreateSymbolicLink(s.PlayersPath, real);
+
+        s.LoadMenu(firstStart: true).RunFrames(1);
+        Assert.True(s.Game.bFirstStart);
+        s.Game.AddPlayer();
+        s.Game.ChangePlayerName(0, "Ann");
+
+        Assert.Equal(real, new FileInfo(s.PlayersPath).LinkTarget);
+        Assert.Contains("\"playerName\":\"Ann\"", File.ReadAllText(real));
+    }
+
+    [Fact]
+    public void A_loop_of_links_in_place_of_the_players_file_is_left_alone_with_a_warning()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var s = new GameScenario();
+        var other = Path.Combine(s.DataFolder, "other.json");
+        File.CreateSymbolicLink(s.PlayersPath, other);
+        File.CreateSymbolicLink(other, s.PlayersPath);
+
+        s.LoadMenu(firstStart: true).RunFrames(1);
+        Assert.False(s.Game.bFirstStart);
+        Assert.Single(s.Test.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("a loop of symbolic links stands where the file should be"));
+        s.Game.ExitFromMenu();
+        Assert.Equal(other, new FileInfo(s.PlayersPath).LinkTarget);
+        Assert.Equal(s.PlayersPath, new FileInfo(other).LinkTarget);
+        Assert.Empty(s.KeptAside("players.json"));
+    }
+
     private static void MakeFifo(string path)
     {
         using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
