@@ -54,6 +54,26 @@ public class ReadabilityTests
         Assert.Contains("last try", player.View.Text(InfoPutts));
         player.View.AssertTextInside(InfoName, Plate);
         player.View.AssertTextInside(InfoPutts, Plate);
+
+        // Every colour of the box's words reads on the plate, even over the brightest course (white).
+        var plate = player.View.Find(Plate).GetComponent<UiImage>()!.DrawnColor;
+        var behind = new MiniGolf.Platform.Color(plate.R * plate.A + 1 - plate.A, plate.G * plate.A + 1 - plate.A, plate.B * plate.A + 1 - plate.A);
+        foreach (var label in new[] { InfoName, InfoPutts }.Select(p => player.View.Find(p).GetComponent<UiText>()!))
+        foreach (var run in label.Runs)
+        {
+            var color = run.Color ?? label.Color;
+            float contrast = Contrast(color, behind);
+            Assert.True(contrast >= 4.5f, $"\"{run.Text.Trim()}\" in {color} on the plate has a contrast of {contrast:0.0}, below 4.5");
+        }
+    }
+
+    /// <summary>The contrast ratio of two colours as the web's accessibility guidelines define it.</summary>
+    private static float Contrast(MiniGolf.Platform.Color a, MiniGolf.Platform.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(MiniGolf.Platform.Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     [Fact]
