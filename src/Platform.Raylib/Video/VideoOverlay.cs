@@ -99,7 +99,7 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
         private bool wasPlaying;
         // Counts over one play, from Play to its end or Stop.
         private int shown, late, seeks;
-        private long playStartTicks, allocatedAtStart, decodedAtStart, decodeTicksAtStart;
+        private long playStartTicks, allocatedAtStart, mainAllocatedAtStart, decodedAtStart, decodeTicksAtStart;
 
         public VideoPlayer Player { get; } = player;
 
@@ -173,7 +173,8 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
         {
             shown = late = seeks = 0;
             playStartTicks = Stopwatch.GetTimestamp();
-            allocatedAtStart = GC.GetTotalAllocatedBytes(false);
+            allocatedAtStart = GC.GetTotalAllocatedBytes(true);
+            mainAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             decodedAtStart = decoder!.DecodedFrames;
             decodeTicksAtStart = decoder.TotalDecodeTicks;
         }
@@ -181,12 +182,13 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
         private void Report(GameLog log)
         {
             double seconds = Stopwatch.GetElapsedTime(playStartTicks).TotalSeconds;
-            long allocated = GC.GetTotalAllocatedBytes(false) - allocatedAtStart;
+            long allocated = GC.GetTotalAllocatedBytes(true) - allocatedAtStart;
+            long mainAllocated = GC.GetAllocatedBytesForCurrentThread() - mainAllocatedAtStart;
             long decoded = decoder!.DecodedFrames - decodedAtStart;
             double decodeMs = decoded > 0 ? (decoder.TotalDecodeTicks - decodeTicksAtStart) * 1000.0 / Stopwatch.Frequency / decoded : 0;
             log.Info($"video: {Player.Owner.Name}: {clip!.Path}: {shown} frames shown in {seconds:0.00} s ({(seconds > 0 ? shown / seconds : 0):0.0} a second), " +
                 $"{late} late, {seeks} jumps, {decoded} decoded at {decodeMs:0.00} ms a frame (slowest {decoder.MaxDecodeTicks * 1000.0 / Stopwatch.Frequency:0.00} ms), " +
-                $"{allocated} bytes allocated on all threads meanwhile" + (decoder.FailedFrames > 0 ? $", {decoder.FailedFrames} frames failed ({decoder.LastError})" : ""));
+                $"{mainAllocated} bytes allocated on the main thread and {allocated} on all threads meanwhile" + (decoder.FailedFrames > 0 ? $", {decoder.FailedFrames} frames failed ({decoder.LastError})" : ""));
         }
 
         public void Dispose()

@@ -17,6 +17,9 @@ public sealed class VideoPlayer : Component
     /// <summary>The picture jumps to the sound's clock when they are further apart than this (seconds).</summary>
     public const double SyncTolerance = 0.020;
 
+    /// <summary>The longest the picture waits at the start of its sound for the sound to begin (seconds).</summary>
+    public const double MaxSoundWait = 2.0;
+
     private VideoService? service;
     private string clipPath = "";
     private VideoClip? clip;
@@ -27,6 +30,9 @@ public sealed class VideoPlayer : Component
     private double time;
     private double playedUntil;
     private int voice;
+    private bool soundStarted;
+    private double soundWaitFrom;
+    private double soundWaited;
     private int mixerVersion = -1;
     private float volume = 1f;
     private AudioGroup group = AudioGroup.Music;
@@ -239,7 +245,8 @@ public sealed class VideoPlayer : Component
         if (state != PlayState.Playing || clip == null) return;
 
         // Measured from when it started: a clip started during this frame has played nothing yet.
-        time += now - playedUntil;
+        double elapsed = now - playedUntil;
+        time += elapsed;
         playedUntil = now;
         var device = Device;
         if (voice != 0)
@@ -248,8 +255,19 @@ public sealed class VideoPlayer : Component
             else
             {
                 double heard = device.GetPosition(voice);
-                // A stream that has not begun to sound yet reads 0: keep the frame clock until it does.
-                if (heard > 0 && Math.Abs(heard - time) > SyncTolerance) time = heard;
+                if (heard > 0)
+                {
+                    soundStarted = true;
+                    if (Math.Abs(heard - time) > SyncTolerance) time = heard;
+                }
+                // A sound that has not begun to sound yet reads 0 (an output can take a second or
+                // more to start): the picture waits for it, for up to MaxSoundWait, rather than
+                // running ahead and jumping back when the sound comes.
+                else if (!soundStarted && soundWaited < MaxSoundWait)
+                {
+                    soundWaited += elapsed;
+                    time = soundWaitFrom;
+                }
                 if (mixerVersion != Service.Audio.Mixer.Version) ApplyGain();
             }
         }
@@ -336,6 +354,9 @@ public sealed class VideoPlayer : Component
             Stream = true,
         });
         mixerVersion = Service.Audio.Mixer.Version;
+        soundStarted = false;
+        soundWaitFrom = time;
+        soundWaited = 0;
         if (voice != 0 && time > 0) Device.Seek(voice, (float)time);
     }
 

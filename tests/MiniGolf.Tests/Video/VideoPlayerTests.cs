@@ -232,6 +232,31 @@ public class VideoPlayerTests
     }
 
     [Fact]
+    public void The_picture_waits_at_the_start_for_a_sound_that_has_not_begun_and_not_longer_than_two_seconds()
+    {
+        using var f = new VideoFixture();
+        var player = f.Player();
+        player.Play();
+        int voice = f.LastPlay().Voice;
+        // An output that takes its time to start: the sound stays at 0 s.
+        f.Recorder.SetPaused(voice, true);
+        f.T.Host.RunFrames(60);
+        Assert.Equal((0, true), (player.Frame, player.IsPlaying));
+
+        f.Recorder.SetPaused(voice, false);
+        f.T.Host.RunFrames(30);
+        Assert.Equal(15, player.Frame);
+        Assert.Equal(0.5, f.Recorder.GetPosition(voice), 3);
+
+        // A sound that never begins holds the picture back for two seconds at most.
+        var other = f.Player(VideoFixture.Short, name: "Other");
+        other.Play();
+        f.Recorder.SetPaused(f.LastPlay().Voice, true);
+        f.T.Host.RunFrames(120 + 20);
+        Assert.Equal(10, other.Frame);
+    }
+
+    [Fact]
     public void A_clip_without_sound_plays_on_the_frame_clock_to_its_end()
     {
         using var f = new VideoFixture();
