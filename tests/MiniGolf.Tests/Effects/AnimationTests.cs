@@ -3,6 +3,7 @@ using MiniGolf.Game;
 using MiniGolf.Game.Effects;
 using MiniGolf.Platform.Animation;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Tests.Courses;
 using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Effects;
@@ -197,5 +198,28 @@ public class AnimationTests
         Assert.Equal(-15f, ZDegrees(spinner), 1); // 345° in the world, half-way
         t.Host.RunFrames(30);
         Assert.Equal(30f, ZDegrees(spinner), 1);
+    }
+
+    [Theory]
+    [MemberData(nameof(CourseCatalogue.Courses), MemberType = typeof(CourseCatalogue))]
+    public void On_every_course_a_butterfly_circles_over_the_ball_wherever_it_rolls(string sceneAsset)
+    {
+        using var run = new CourseRun(sceneAsset);
+        var butterfly = run.Scene.Find("Butterfly")!;
+        var body = run.Scene.Find("Butterfly/Orbit/Body")!;
+        var host = run.Test.Host;
+        host.RunFrames(2);
+        AssertNear(run.Ball.Owner.Position, butterfly.Position);
+
+        var before = body.Position - butterfly.Position;
+        run.Putt(new Vector3(2.5f, 0, 0.2f), maxSeconds: 1f);
+        AssertNear(run.Ball.Owner.Position, butterfly.Position, 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(-2.25f, 0.3f, 0f), butterfly.Position) > 0.3f, "the ball rolled and the butterfly with it");
+        // Round the ball on its orbit, at the same height and distance, and never turned with the ball.
+        var after = body.Position - butterfly.Position;
+        Assert.Equal(before.Y, after.Y, 3);
+        Assert.Equal(new Vector2(before.X, before.Z).Length(), new Vector2(after.X, after.Z).Length(), 3);
+        Assert.True(Vector3.Distance(before, after) > 0.05f, "the orbit turned");
+        Assert.Equal(Quaternion.Identity, butterfly.LocalRotation);
     }
 }
