@@ -276,7 +276,9 @@ public sealed class UI_PlayerList : UI_SliderList
     /// <summary>How many rows the list builds: those the viewport shows at once, one more for a part-shown row, and the spares.</summary>
     private int RowsWanted()
     {
+        // Without a row's measure or a scroll view to show part of the list, every player gets a row.
         if (rowPitch <= 0f) return rows.Count == 0 ? 1 : Players.Count;
+        if (scrollView?.Viewport == null) return Players.Count;
         return Math.Min(Players.Count, (int)MathF.Ceiling(ViewportHeight() / rowPitch) + 1 + SpareRows);
     }
 
