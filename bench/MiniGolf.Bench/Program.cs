@@ -17,7 +17,8 @@ public static class Program
                                               frame time of the window host drawing a course scene (default
                                               scenes/dev/Demo3D.json) against a bare Raylib loop drawing the
                                               same meshes, and the host's bytes allocated per frame (needs a display)
-          window-video [CLIP ...] [--hz N]    plays clips (default every clip of content/video) in the window: frames
+          window-video [CLIP ...] [--hz N] [--width W --height H] [--screenshots DIR]
+                                              plays clips (default every clip of content/video) in the window: frames
                                               shown, late frames, decode time, allocation per frame (needs a display)
         """;
 

@@ -17,10 +17,14 @@ internal static class WindowVideo
     public static int Run(string[] args)
     {
         var clips = new List<string>();
-        int hz = 60;
+        int hz = 60, width = 1280, height = 720;
+        string? shots = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--hz") hz = Program.Number(args, ref i);
+            else if (args[i] == "--width") width = Program.Number(args, ref i);
+            else if (args[i] == "--height") height = Program.Number(args, ref i);
+            else if (args[i] == "--screenshots" && i + 1 < args.Length) shots = args[++i];
             else if (args[i].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"unknown option \"{args[i]}\"");
             else clips.Add(args[i]);
         }
@@ -33,7 +37,7 @@ internal static class WindowVideo
         try
         {
             using var host = new WindowHost(new HostOptions { DataFolder = data, WriteLogFile = false, LogToConsole = false },
-                new WindowOptions { Width = 1280, Height = 720 });
+                new WindowOptions { Width = width, Height = height });
             if (clips.Count == 0)
             {
                 var folder = Path.Combine(host.Options.ContentFolder, "video");
@@ -48,7 +52,7 @@ internal static class WindowVideo
             scene.AddRoot(screen);
             var player = screen.AddComponent<VideoPlayer>();
 
-            Console.WriteLine($"window-video: {clips.Count} clips at {hz} Hz in a 1280x720 window");
+            Console.WriteLine($"window-video: {clips.Count} clips at {hz} Hz in a {width}x{height} window");
             long allShown = 0, allLate = 0, allDecoded = 0;
             double allDecodeMs = 0;
             foreach (var clip in clips)
@@ -68,6 +72,7 @@ internal static class WindowVideo
                     long start = Stopwatch.GetTimestamp();
                     host.RunFrame();
                     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    if (shots != null && frames == 90) host.SaveScreenshotAfterNextFrame(Path.Combine(shots, Path.GetFileNameWithoutExtension(clip) + ".png"));
                     // The frame in which the clip ends writes its log line: not a frame of playing.
                     if (!player.IsPlaying) break;
                     main += GC.GetAllocatedBytesForCurrentThread() - mainBefore;
