@@ -17,6 +17,7 @@ public static class Program
                                               frame time of the window host drawing a course scene (default
                                               scenes/dev/Demo3D.json) against a bare Raylib loop drawing the
                                               same meshes, and the host's bytes allocated per frame (needs a display)
+          decode-clips [CLIP ...]             decode time a frame of every clip (default every clip of content/video)
           window-video [CLIP ...] [--hz N] [--width W --height H] [--screenshots DIR]
                                               plays clips (default every clip of content/video) in the window: frames
                                               shown, late frames, decode time, allocation per frame (needs a display)
@@ -39,6 +40,7 @@ public static class Program
                 "player-list-scroll" => PlayerListScroll.Run(args[1..]),
                 "window-frame" => WindowFrame.Run(args[1..]),
                 "window-video" => WindowVideo.Run(args[1..]),
+                "decode-clips" => DecodeClips.Run(args[1..]),
                 _ => throw new ArgumentException($"unknown benchmark \"{args[0]}\""),
             };
         }
