@@ -195,7 +195,8 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
             p.ReleaseDrag();
             p.Until(() => Touch.myInteractionState != InteractionState.ROLLING, 20f, "the ball to come to rest");
         }
-        p.Until(() => Game.gameMode == GameManager.GameMode.SCORE && Game.currentlyLoadedScene != null, 20f, "the score scene");
+        // The last course stays loaded for a moment after the session has turned to the score.
+        p.Until(() => Game.gameMode == GameManager.GameMode.SCORE && p.Host.Scenes.FindComponent<MiniGolf.Game.Scores.FinalScoreScript>() != null, 20f, "the score scene");
         p.Until(LoadingScreenOpen, 10f, "the loading screen to open on the podium");
         p.Wait(2f);
         Shot("08-score-scene");
