@@ -109,6 +109,9 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
         public void Update(GameLog log)
         {
             var current = Player.LoadedClip;
+            // A player that has never been shown (a clip prepared at start-up and not played yet)
+            // has no thread and no frame buffers: they come with its first picture.
+            if (decoder == null && !Player.IsShown) return;
             if (!ReferenceEquals(current, clip)) Open(current);
             if (clip == null || decoder == null) return;
             decoder.Loop = Player.Loop;
