@@ -65,6 +65,8 @@ public static class Launcher
                     ScreenshotPath = options.ScreenshotPath,
                     ScreenshotFrame = options.ScreenshotFrame,
                     ReportFirstFrame = options.ReportFirstFrame,
+                    // A picture taken for a check is taken at the size asked for, not where a player left the window.
+                    RememberPlacement = options.ScreenshotPath == null,
                 });
             }
             catch (Exception e) when (e is WindowUnavailableException or DllNotFoundException)

@@ -37,6 +37,9 @@ public class WindowHost : GameHost
     private bool firstFrameDrawn;
     private string? pendingScreenshot;
     private bool disposed;
+    private readonly WindowMemory? memory;
+    private readonly StrayCapture strays = new(Directory.GetCurrentDirectory());
+    private DateTime? capturePressed;
 
     public WindowHost(HostOptions options, WindowOptions? window = null) : base(options)
     {
@@ -66,7 +69,12 @@ public class WindowHost : GameHost
             display?.Dispose();
         }
         DisplayLoss.Install(this);
-        SetWindowMinSize(160, 90);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (this.window.RememberPlacement)
+        {
+            memory = new WindowMemory(Storage, Log, this.window.Width, this.window.Height);
+            memory.Restore();
+        }
         // Escape belongs to the game, not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
         fonts = new FontLibrary(Log, fontFiles.Result);
@@ -151,6 +159,35 @@ public class WindowHost : GameHost
             length += new System.Text.Rune(cp).EncodeToUtf16(typed[length..]);
         }
         if (length > 0) Input.AddTypedText(new string(typed[..length]));
+        WindowKeys();
+    }
+
+    /// <summary>F11 and F12, the window's own keys; they rest while a text field has the keyboard.</summary>
+    private void WindowKeys()
+    {
+        memory?.Update(clock.Elapsed.TotalSeconds);
+        bool typing = Ui.FocusedField != null;
+        if (Input.WasPressed(Key.F12))
+        {
+            // Raylib takes a capture of its own at every F12; it is removed once the frame is drawn.
+            capturePressed = DateTime.UtcNow;
+            if (!typing) pendingScreenshot = ScreenshotPath();
+        }
+        if (Input.WasPressed(Key.F11) && !typing)
+        {
+            if (memory != null) memory.ToggleFullscreen();
+            else ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>A new file in the data folder's screenshots/ folder, named by the time.</summary>
+    private string ScreenshotPath()
+    {
+        var folder = Path.Combine(Storage.DataFolder, "screenshots");
+        var name = "minigolf-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, name + ".png");
+        for (int n = 2; File.Exists(path) || path == pendingScreenshot; n++) path = Path.Combine(folder, $"{name}-{n}.png");
+        return path;
     }
 
     protected override void Draw()
@@ -170,6 +207,11 @@ public class WindowHost : GameHost
             pendingScreenshot = null;
         }
         EndDrawing();
+        if (capturePressed is { } pressed)
+        {
+            strays.Remove(pressed);
+            capturePressed = null;
+        }
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
@@ -231,6 +273,7 @@ public class WindowHost : GameHost
     {
         if (disposed) return;
         disposed = true;
+        memory?.SaveIfChanged();
         // Everything on the GPU goes before the window and its OpenGL context.
         videos.Dispose();
         world.Dispose();

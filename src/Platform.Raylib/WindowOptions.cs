@@ -13,6 +13,9 @@ public sealed class WindowOptions
     /// <summary>The frame for the screenshot; the first frame is 1.</summary>
     public int ScreenshotFrame { get; init; } = 30;
 
+    /// <summary>Restores the window's place, size and fullscreen state from window.json in the data folder, and keeps them there.</summary>
+    public bool RememberPlacement { get; init; } = true;
+
     /// <summary>Prints the time from process start to the first drawn frame on standard output.</summary>
     public bool ReportFirstFrame { get; init; }
 

@@ -30,6 +30,8 @@ internal static class KeyMap
         KeyboardKey.F2 => Key.F2,
         KeyboardKey.F3 => Key.F3,
         KeyboardKey.F4 => Key.F4,
+        KeyboardKey.F11 => Key.F11,
+        KeyboardKey.F12 => Key.F12,
         KeyboardKey.D => Key.D,
         KeyboardKey.R => Key.R,
         KeyboardKey.P => Key.P,

@@ -6,7 +6,7 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(Vector2 Position, TouchPhase Phase);
 
-public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Space, F1, F2, F3, F4, D, R, P, V, K, L, B, N }
+public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Space, F1, F2, F3, F4, D, R, P, V, K, L, B, N, F11, F12 }
 
 /// <summary>
 /// The pointer and keyboard as sampled at the start of the frame. Screen coordinates have y up
