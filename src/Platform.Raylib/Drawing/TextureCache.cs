@@ -13,9 +13,9 @@ public sealed class TextureCache(string contentFolder, GameLog log) : IDisposabl
     public Texture2D? Get(string picture)
     {
         if (textures.TryGetValue(picture, out var known)) return known;
-        if (VideoStill.IsStill(picture))
+        if (VideoStillTexture.IsStill(picture))
         {
-            var still = VideoStill.Load(contentFolder, picture, log);
+            var still = VideoStillTexture.Load(contentFolder, picture, log);
             textures[picture] = still;
             return still;
         }
