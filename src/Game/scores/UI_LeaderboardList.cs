@@ -98,9 +98,9 @@ public sealed class UI_LeaderboardList : UI_SliderList
             columnHeadings.SetActive(content.Rows.Count > 0);
             SetCell(columnHeadings, "Rank", "#");
             SetCell(columnHeadings, "Name", "");
-            SetCell(columnHeadings, "Holes", Local("holes"));
-            SetCell(columnHeadings, "Putts", Local(content.PuttsKey));
-            SetCell(columnHeadings, "Average", Local("average"));
+            SetCell(columnHeadings, "Holes", Heading(Local("holes")));
+            SetCell(columnHeadings, "Putts", Heading(Local(content.PuttsKey)));
+            SetCell(columnHeadings, "Average", Heading(Local("average")));
             SetCell(columnHeadings, "AllTime", "");
         }
         if (rowTemplate == null) return;
@@ -123,6 +123,10 @@ public sealed class UI_LeaderboardList : UI_SliderList
 
     /// <summary>The rows now in the table, in order.</summary>
     public IReadOnlyList<SceneObject> Rows => rows;
+
+    /// <summary>The words follow a count in the list ("7 putts"); over a column they start with a capital.</summary>
+    private static string Heading(string word) =>
+        word.Length == 0 ? word : char.ToUpper(word[0], System.Globalization.CultureInfo.CurrentCulture) + word[1..];
 
     private static void SetCell(SceneObject row, string cell, string text)
     {
