@@ -20,6 +20,10 @@ public static class Program
           decode-clips [CLIP ...]             decode time a frame of every clip (default every clip of content/video)
           window-video [CLIP ...] [--hz N] [--width W --height H] [--screenshots DIR]
                                               plays clips (default every clip of content/video) in the window: frames
+          grass-frame [SCENE] [--frames N] [--rounds N]
+                                              what the grass shells cost a frame in the window: a course
+                                              (default scenes/courses/StraightStart.json) with and without
+                                              them, in alternating rounds (needs a display)
                                               shown, late frames, decode time, allocation per frame (needs a display)
         """;
 
@@ -41,6 +45,7 @@ public static class Program
                 "window-frame" => WindowFrame.Run(args[1..]),
                 "window-video" => WindowVideo.Run(args[1..]),
                 "decode-clips" => DecodeClips.Run(args[1..]),
+                "grass-frame" => GrassFrame.Run(args[1..]),
                 _ => throw new ArgumentException($"unknown benchmark \"{args[0]}\""),
             };
         }

@@ -107,7 +107,7 @@ internal static class WindowFrame
     private sealed class BareLoop
     {
         private readonly WindowHost host;
-        private readonly List<(RMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color, float Shininess)> draws = new();
+        private readonly List<(RMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color, float Shininess, float Grass)> draws = new();
         private readonly Camera3D camera;
         private readonly Vector3 lightDirection, lightColor, ambient, eye;
         private readonly float intensity;
@@ -123,7 +123,7 @@ internal static class WindowFrame
                 var transform = Matrix4x4.Transpose(renderer.Owner.WorldMatrix * mirror);
                 var c = renderer.Material.BaseColor;
                 var color = new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
-                foreach (var part in host.World.Meshes.Get(renderer.Mesh!)) draws.Add((part, transform, color, renderer.Material.Shininess));
+                foreach (var part in host.World.Meshes.Get(renderer.Mesh!)) draws.Add((part, transform, color, renderer.Material.Shininess, renderer.Material.Grass ? renderer.Material.GrassDensity : 0f));
             }
             var cam = list.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
             static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -153,10 +153,10 @@ internal static class WindowFrame
                 Rlgl.SetCullFace(0);
                 shader.SetLights(lightDirection, lightColor, intensity, ambient, eye);
                 WorldRenderer.BindShadowMap(shadows);
-                foreach (var (mesh, transform, color, shininess) in draws)
+                foreach (var (mesh, transform, color, shininess, grass) in draws)
                 {
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                    shader.SetSurface(shininess, false);
+                    shader.SetSurface(shininess, false, grass);
                     DrawMesh(mesh, material, transform);
                 }
                 WorldRenderer.BindShadowMap(0);

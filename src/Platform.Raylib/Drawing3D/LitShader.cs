@@ -96,7 +96,7 @@ public sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base;
             if (grass > 0.5)
             {
                 // The vertex grey is the height in the shells: a blade per cell of the UV grid,
@@ -116,9 +116,11 @@ public sealed unsafe class LitShader : IDisposable
                     float r = length(fract(st) - 0.5 - lean * 0.35 * h);
                     if (h > tall || r > 0.48 * (1.0 - h / tall)) discard;
                 }
+                // Sampled only for what is kept: most of a high shell is thrown away above.
+                base = texture(texture0, fragTexCoord) * colDiffuse;
                 base.rgb *= mix(mix(0.72, 1.12, h), 0.95, fade);
             }
-            else base *= fragColor;
+            else base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (unlit > 0.5) { finalColor = base; return; }
             vec3 albedo = pow(base.rgb, vec3(2.2));
             vec3 n = normalize(fragNormal);
