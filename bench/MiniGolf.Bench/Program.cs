@@ -20,11 +20,11 @@ public static class Program
           decode-clips [CLIP ...]             decode time a frame of every clip (default every clip of content/video)
           window-video [CLIP ...] [--hz N] [--width W --height H] [--screenshots DIR]
                                               plays clips (default every clip of content/video) in the window: frames
+                                              shown, late frames, decode time, allocation per frame (needs a display)
           grass-frame [SCENE] [--frames N] [--rounds N]
                                               what the grass shells cost a frame in the window: a course
                                               (default scenes/courses/StraightStart.json) with and without
                                               them, in alternating rounds (needs a display)
-                                              shown, late frames, decode time, allocation per frame (needs a display)
         """;
 
     public static int Main(string[] args)
