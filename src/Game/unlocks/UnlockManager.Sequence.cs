@@ -34,11 +34,11 @@ public sealed partial class UnlockManager
         var load = Host.Scenes.LoadAsync(unlockVideoPlayerScene, VideoSceneLoadPriority);
         int counter = 0;
         Log.Info("Loading the VideoPlayer...");
-        var menu = UI_MenuManager.instance;
+        // The menu manager is looked up when it is needed: at creation it may not be there yet.
         while (!load.IsDone)
         {
-            if (counter == GameManager.LoadingBarFrames) menu?.AppearLoadingBar();
-            if (counter >= GameManager.LoadingBarFrames) menu?.UpdateLoadingBarProgress(load.Progress);
+            if (counter == GameManager.LoadingBarFrames) UI_MenuManager.instance?.AppearLoadingBar();
+            if (counter >= GameManager.LoadingBarFrames) UI_MenuManager.instance?.UpdateLoadingBarProgress(load.Progress);
             Log.Info("Loading progress: " + load.Progress.ToString(CultureInfo.InvariantCulture));
             counter++;
             yield return WaitEndOfFrame.Instance;
@@ -52,7 +52,7 @@ public sealed partial class UnlockManager
         }
         yield return OneSecond;
         Log.Info("Finished Loading, disappearing...");
-        menu?.DisappearLoadingBar();
+        UI_MenuManager.instance?.DisappearLoadingBar();
         yield return TwoSeconds;
         yield return HalfSecond;
     }

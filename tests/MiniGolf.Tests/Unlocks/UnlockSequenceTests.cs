@@ -290,3 +290,67 @@ public class TunnelSoundTests
         Assert.Equal(0f, s.Test.Host.Audio.Mixer.GroupGain(AudioGroup.Music));
     }
 }
+
+public class VideoSceneLoadingBarTests
+{
+    /// <summary>The tunnels' content with the video player's scene behind a named pipe: its read waits until the test writes it.</summary>
+    private static (string Content, string Pipe) SlowContent()
+    {
+        var made = Path.Combine(Path.GetTempPath(), "minigolf-slow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(made, "scenes"));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(TunnelContent.Folder))
+            if (Path.GetFileName(entry) != "scenes") Directory.CreateSymbolicLink(Path.Combine(made, Path.GetFileName(entry)), Path.GetFullPath(entry));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Path.Combine(TunnelContent.Folder, "scenes")))
+        {
+            var name = Path.GetFileName(entry);
+            if (name == "VideoPlayer.json") continue;
+            var link = Path.Combine(made, "scenes", name);
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+        var pipe = Path.Combine(made, "scenes", "VideoPlayer.json");
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [pipe]) { UseShellExecute = false })!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+        return (made, pipe);
+    }
+
+    [Fact]
+    public async Task A_video_scene_load_still_running_in_its_121st_frame_shows_the_loading_bar_and_hides_it_after()
+    {
+        var (content, pipe) = SlowContent();
+        var scene = File.ReadAllText(Path.Combine(TestHost.ContentFolder, "scenes", "VideoPlayer.json"));
+        Task? writer = null;
+        try
+        {
+            using var s = new GameScenario(contentFolder: content);
+            // The headless host waits for a scene's read after 20 frames; this load is to take longer.
+            s.Test.Host.Scenes.WaitForReadAfterFrames = null;
+            s.LoadMenu();
+            var banner = s.Menu!.Find("MenuCanvas/LoadingBanner")!;
+            var fill = s.Menu.Find("MenuCanvas/LoadingTrack/Fill")!.GetComponent<UiImage>()!;
+
+            s.RunFrames(120);
+            Assert.Equal(2000f, MathF.Abs(banner.LocalPosition.Y));
+            s.RunFrames(150);
+            Assert.True(MathF.Abs(banner.LocalPosition.Y) < 1f, $"the bar came in: {banner.LocalPosition.Y}");
+            Assert.True(fill.FillAmount > 0.2f && fill.FillAmount < 0.9f, $"fill {fill.FillAmount}");
+            Assert.Equal(0, s.Test.Log.Count("Finished Loading, disappearing..."));
+
+            writer = Task.Run(() => File.WriteAllText(pipe, scene));
+            Assert.True(s.Test.Host.RunUntil(() => s.Test.Host.Scenes.Find("VideoPlayer") != null, 600));
+            s.Test.Host.RunSeconds(1.1f);
+            Assert.Equal(1, s.Test.Log.Count("Finished Loading, disappearing..."));
+            s.Test.Host.RunSeconds(1f);
+            Assert.Equal(2000f, MathF.Abs(banner.LocalPosition.Y), 1);
+            Assert.NotNull(UnlockVideoPlayer.instance);
+        }
+        finally
+        {
+            // Never leave the worker thread waiting on the pipe.
+            writer ??= Task.Run(() => File.WriteAllText(pipe, scene));
+            await writer.WaitAsync(TimeSpan.FromSeconds(5));
+            Directory.Delete(content, recursive: true);
+        }
+    }
+}
