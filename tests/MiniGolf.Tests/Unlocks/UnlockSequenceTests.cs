@@ -338,7 +338,11 @@ public class VideoSceneLoadingBarTests
             Assert.Equal(0, s.Test.Log.Count("Finished Loading, disappearing..."));
 
             writer = Task.Run(() => File.WriteAllText(pipe, scene));
-            Assert.True(s.Test.Host.RunUntil(() => s.Test.Host.Scenes.Find("VideoPlayer") != null, 600));
+            await writer.WaitAsync(TimeSpan.FromSeconds(10));
+            // The read ends on a worker thread: frames run until it has, however busy the machine.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (s.Test.Host.Scenes.Find("VideoPlayer") == null && clock.Elapsed < TimeSpan.FromSeconds(10)) s.Test.Host.RunFrame();
+            Assert.NotNull(s.Test.Host.Scenes.Find("VideoPlayer"));
             s.Test.Host.RunSeconds(1.1f);
             Assert.Equal(1, s.Test.Log.Count("Finished Loading, disappearing..."));
             s.Test.Host.RunSeconds(1f);
