@@ -7,9 +7,9 @@ using MiniGolf.Platform.Ui;
 namespace MiniGolf.Game.Ui;
 
 /// <summary>
-/// The keys players expect of a window. Esc: the answer that cancels a question, closes the course
-/// selector, opens or closes the in-game menu during play, and closes the shown panel of the
-/// main menu. Enter: a question's first answer, or the course selector's start. Each key does
+/// The keys players expect of a window. Esc: the answer that cancels a question, sends the
+/// tutorial's hints away, closes the course selector, opens or closes the in-game menu during
+/// play, and closes the shown panel of the main menu. Enter: a question's first answer, or the course selector's start. Each key does
 /// what pressing the control would, through that control, and only while the control could be
 /// pressed. The keys rest while a text field has the keyboard or a tunnel plays.
 /// </summary>
@@ -36,6 +36,12 @@ public sealed class UI_WindowKeys : Component
         {
             // The last answer of every question is the one that leaves things as they were.
             answers[^1].Click();
+            return;
+        }
+        if (menu.tutorialCanvas?.GetComponentInChildren<UI_TutorialPopUp>() is { bIsPoppedUp: true, IsHiding: false } tutorial)
+        {
+            // The hints go as a press anywhere sends them.
+            tutorial.PopUpAllThings();
             return;
         }
         if (SelectorUp(menu))

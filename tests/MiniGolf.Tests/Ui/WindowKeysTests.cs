@@ -95,4 +95,27 @@ public class WindowKeysTests
         player.WaitForTheBall();
         Assert.Equal(1, s.Game.currentCourse);
     }
+
+    [Fact]
+    public void Esc_sends_the_tutorial_hints_away_as_a_press_would()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Quick);
+        player.WaitForTheBall();
+        player.View.Wait(1f);
+        player.Press(MenuPlayer.MenuButton);
+        player.View.Wait(1f);
+        player.Press("MenuCanvas/HowToPlayButton");
+        player.View.Wait(1f);
+        var tutorial = s.Menu!.Find("MenuCanvas/Tutorial")!.GetComponent<UI_TutorialPopUp>()!;
+        Assert.True(tutorial.bIsPoppedUp);
+        Assert.Equal(InteractionState.MENU, TouchManager.instance!.myInteractionState);
+
+        Press(player, Key.Escape);
+        player.View.Wait(1.5f);
+        Assert.False(tutorial.HoldsTouches);
+        player.View.AssertHidden(MenuPlayer.ReturnButton);
+        Assert.Equal(InteractionState.READYTOPUT, TouchManager.instance!.myInteractionState);
+    }
 }
