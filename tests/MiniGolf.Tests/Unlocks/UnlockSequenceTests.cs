@@ -358,3 +358,39 @@ public class VideoSceneLoadingBarTests
         }
     }
 }
+
+public class TunnelControlsTests
+{
+    [Fact]
+    public void The_tunnel_s_controls_answer_presses_and_the_close_button_ends_it_early()
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu().RunFrames(120);
+        var pointer = new PointerScript(s.Test.Host);
+        UnlockManager.instance!.playUnlockableFromList(0);
+        s.Test.Host.RunSeconds(2.5f);
+        var video = UnlockVideoPlayer.instance!;
+        var tunnel = video.unlockablesPlayer!;
+        SceneObject Control(string name) => video.videoPlayerInterface!.Find(name)!;
+
+        pointer.Click(s.Test.Host, Control("Pause"));
+        int held = tunnel.Frame;
+        s.Test.Host.RunSeconds(1f);
+        Assert.Equal(held, tunnel.Frame);
+        pointer.Click(s.Test.Host, Control("Forward"));
+        Assert.Equal(held + 90, tunnel.Frame);
+        pointer.Click(s.Test.Host, Control("Rewind"));
+        Assert.Equal(held, tunnel.Frame);
+        pointer.Click(s.Test.Host, Control("Pause"));
+        s.Test.Host.RunSeconds(0.5f);
+        Assert.True(tunnel.Frame > held);
+
+        double closed = s.Test.Host.Time.Now;
+        pointer.Click(s.Test.Host, Control("Close"));
+        Assert.False(UnlockVideoPlayer.isPlayingUnlock);
+        s.RunFrames(2);
+        Assert.True(video.glitchPlayer!.IsShown);
+        Assert.True(s.Test.Host.RunUntil(() => !UnlockManager.instance.bBlockContinue, 60 * 5));
+        Assert.InRange(s.Test.Host.Time.Now - closed, 1.7, 1.85);
+    }
+}
