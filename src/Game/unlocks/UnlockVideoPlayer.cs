@@ -1,5 +1,6 @@
 using MiniGolf.Game.Session;
 using MiniGolf.Platform.Audio;
+using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Video;
 using MiniGolf.Platform.Hosting;
@@ -79,6 +80,13 @@ public sealed class UnlockVideoPlayer : Component
             }
         }
         if (!playingUnlock) return;
+        // Esc closes the tunnel, as its close button does; Space pauses and resumes it.
+        if (Host.Input.WasPressed(Key.Escape))
+        {
+            CloseTunnel();
+            return;
+        }
+        if (Host.Input.WasPressed(Key.Space)) PauseVideo();
         // A clip that cannot be shown ends the wait at once, as one too short to play would.
         bool unplayable = player.LoadedClip == null && waitingFor == null;
         if (unplayable || player.LoadedClip != null && player.Frame > player.FrameCount - EndMargin) playingUnlock = false;

@@ -393,4 +393,28 @@ public class TunnelControlsTests
         Assert.True(s.Test.Host.RunUntil(() => !UnlockManager.instance.bBlockContinue, 60 * 5));
         Assert.InRange(s.Test.Host.Time.Now - closed, 1.7, 1.85);
     }
+
+    [Fact]
+    public void Space_pauses_the_tunnel_and_Esc_closes_it()
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu().RunFrames(120);
+        UnlockManager.instance!.playUnlockableFromList(0);
+        s.Test.Host.RunSeconds(2.5f);
+        var tunnel = UnlockVideoPlayer.instance!.unlockablesPlayer!;
+
+        s.Test.Host.Input.AddPressedKey(MiniGolf.Platform.Input.Key.Space);
+        s.RunFrames(1);
+        Assert.True(tunnel.IsPaused);
+        s.Test.Host.Input.AddPressedKey(MiniGolf.Platform.Input.Key.Space);
+        s.RunFrames(1);
+        Assert.True(tunnel.IsPlaying);
+
+        s.Test.Host.Input.AddPressedKey(MiniGolf.Platform.Input.Key.Escape);
+        s.RunFrames(1);
+        Assert.False(UnlockVideoPlayer.isPlayingUnlock);
+        Assert.True(s.Test.Host.RunUntil(() => !UnlockManager.instance.bBlockContinue, 60 * 3));
+        // The sequence ends as after the close button.
+        Assert.Equal(MiniGolf.Game.Session.GameManager.GameMode.MAINMENU, s.Game.gameMode);
+    }
 }
