@@ -200,4 +200,28 @@ public class TutorialTests
         Assert.Equal(InteractionState.READYTOPUT, State);
         Assert.Equal(Hints, tutorial.thingsToPopUp.Select(o => o.Name));
     }
+
+    [Fact]
+    public void A_first_start_that_trains_on_another_course_keeps_the_tutorial_for_the_first_course()
+    {
+        using var s = new GameScenario();
+        var p = new MenuPlayer(s);
+        s.LoadMenu(firstStart: true);
+        p.View.Wait(2.5f);
+        p.Press(MenuPlayer.Training);
+        p.Press(MenuPlayer.Selector + "/Next");
+        p.Press(MenuPlayer.Selector + "/Start");
+        p.WaitForTheBall();
+        p.View.Wait(1f);
+        Assert.Equal(1, s.Game.currentCourse);
+        Assert.False(p.View.Find(Layer).ActiveSelf);
+        Assert.True(s.Game.bFirstStart);
+        Assert.Equal(InteractionState.READYTOPUT, State);
+
+        // Back in the menu, quick play reveals the first course: now the tutorial comes.
+        p.LeaveTheSession();
+        p.Press(MenuPlayer.Quick);
+        Assert.True(s.Test.Host.RunUntil(() => Tutorial(p).bIsPoppedUp, 60 * 10), "the tutorial never came on the first course");
+        Assert.False(s.Game.bFirstStart);
+    }
 }
