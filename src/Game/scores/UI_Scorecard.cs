@@ -233,8 +233,22 @@ public sealed class UI_Scorecard : Component
         }
         y += rowHeight;
 
+        // What the colours mean, in a smaller line under the card.
+        float width = courseColumnWidth + parColumnWidth + n * player;
+        y += 6f;
+        var legend = NewRow();
+        float entry = width / 3f;
+        var kinds = new[] { (holeInOneColor, "scorecard_holeInOne"), (underParColor, "scorecard_underPar"), (overParColor, "scorecard_overPar") };
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            Cell(legend, k * entry, y + 8f, 26f, "", kinds[k].Item1, height: 24f);
+            var label = Cell(legend, k * entry + 26f, y, entry - 26f, Word(kinds[k].Item2), Transparent, left: true, height: 40f);
+            label.FontSize = 20f;
+        }
+        y += 40f;
+
         var own = GetComponent<UiRect>();
-        if (own != null) own.SizeDelta = new Vector2(2 * padding + courseColumnWidth + parColumnWidth + n * player, 76f + y + padding);
+        if (own != null) own.SizeDelta = new Vector2(2 * padding + width, 76f + y + padding);
     }
 
     private static readonly Color Transparent = new(0f, 0f, 0f, 0f);
@@ -246,7 +260,7 @@ public sealed class UI_Scorecard : Component
         return row;
     }
 
-    private void Cell(List<UiText> row, float x, float y, float width, string text, Color background, bool bold = false, bool left = false,
+    private UiText Cell(List<UiText> row, float x, float y, float width, string text, Color background, bool bold = false, bool left = false,
         float height = 0f, bool wrap = false)
     {
         var cell = cellTemplate!.Instantiate(grid!);
@@ -268,6 +282,7 @@ public sealed class UI_Scorecard : Component
         if (left) label.Alignment = TextAlignment.Left;
         if (background == underParColor || background == overParColor) label.Color = Color.White;
         row.Add(label);
+        return label;
     }
 
     private Color ResultColor(HoleResult result) => result switch

@@ -41,7 +41,7 @@ public class FinalScoreTests
             play.DropIntoCup();
             Assert.True(s.Test.Host.RunUntil(() => card.IsShown, 60), "the card comes up when everybody has finished the course");
             Assert.Equal(ScorecardPlace.AFTERCOURSE, card.Place);
-            s.Test.Host.RunUntil(() => card.Rows.Count() == course + 4, 10);
+            s.Test.Host.RunUntil(() => card.Rows.Count() == course + 5, 10);
             var row = card.Rows.ElementAt(course + 1).Select(l => l.Text).ToArray();
             Assert.Equal([s.Game.courses[course].GetLocalizedCourseName(s.Test.Host.Localization), s.Game.courses[course].coursePar.ToString(), "2", "1"], row);
             if (course == 0)
@@ -83,6 +83,7 @@ public class FinalScoreTests
         Assert.Equal((true, ScorecardPlace.PODIUM), (card.IsShown, card.Place));
         Assert.Equal(["Total", "8", "6", "3"], card.Rows.ElementAt(courses + 1).Select(l => l.Text));
         Assert.Equal(["To par", "", "-2", "-5"], card.Rows.ElementAt(courses + 2).Select(l => l.Text));
+        Assert.Equal(["", "Hole in one", "", "Under par", "", "Over par"], card.Rows.Last().Select(l => l.Text));
         screen.AssertHidden(MenuPlayer.MenuButton);
 
         screen.Press(back);
