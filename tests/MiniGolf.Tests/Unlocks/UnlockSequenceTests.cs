@@ -87,6 +87,10 @@ public class UnlockSequenceTests
         Assert.False(Video.inputShield!.ActiveSelf);
         s.RunFrames(2);
         Assert.Equal(1, player.totalHoles);
+        // An unlock during a session brings no menu back: the session goes on.
+        s.Test.Host.RunSeconds(1f);
+        Assert.True(Obj(s, "MenuCanvas/Menu/SettingsPanel").LocalScale.Y < 0.05f);
+        Assert.NotEqual(InteractionState.MENU, play.State);
 
         // Back in the main menu the Tunnels panel shows the tunnel found, and only it.
         s.Game.ExitToMainMenuYes(0);
