@@ -84,3 +84,36 @@ public class UnlockablesFileTests
         Assert.Equal((2, 3, GameMode.ANY, 0, 0, false, false, false, false, false, "", 0), (r.courseNumber, r.unlockVideo, r.unlockGameMode, r.numPutts, r.specialCount, r.bSuccessHole, r.bIsOut, r.bMusicVolume, r.bSFXVolume, r.bAudienceVolume, r.currentPlayerName, r.playerNames.Count));
     }
 }
+
+public class BrokenUnlockablesTests
+{
+    [Fact]
+    public void A_broken_list_is_logged_as_one_error_and_nothing_unlocks()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "minigolf-broken-unlocks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(content, "unlocks"));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(TestHost.ContentFolder))
+            if (Path.GetFileName(entry) != "unlocks") Directory.CreateSymbolicLink(Path.Combine(content, Path.GetFileName(entry)), entry);
+        File.WriteAllText(Path.Combine(content, "unlocks", "unlockables.json"),
+            """{ "unlockables": [ { "name": "typo", "courseNumber": 0, "unlockVideo": 0, "numPuts": 1, "bSuccessHole": true } ] }""");
+        try
+        {
+            using var s = new GameScenario(contentFolder: content);
+            s.LoadMenu().RunFrames(120);
+            var error = Assert.Single(s.Test.Log.Entries, e => e.Level == MiniGolf.Platform.Diagnostics.LogLevel.Error);
+            Assert.StartsWith("unlocks/unlockables.json: record 0 \"typo\": unknown field \"numPuts\"", error.Message);
+            Assert.Empty(UnlockManager.instance!.unlockablesList);
+
+            s.Game.StartQuickPlay();
+            var play = new SessionScript(s);
+            play.ZeroPutt();
+            play.DropIntoCup();
+            Assert.False(UnlockManager.instance.bBlockContinue);
+            Assert.DoesNotContain(true, s.Game.gameSettings.unlocks);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+}
