@@ -1,6 +1,7 @@
 using MiniGolf.Game;
 using MiniGolf.Game.Play;
 using MiniGolf.Platform.Hosting;
+using MiniGolf.Platform.Localization;
 using MiniGolf.Platform.Raylib;
 using MiniGolf.Platform.SceneFiles;
 
@@ -27,6 +28,8 @@ public static class Launcher
             Verbose = options.Verbose,
             Diagnostics = options.Diagnostics,
             Seed = options.Seed,
+            // A first start speaks the system's language; a pick in the settings panel overrides it.
+            Language = SystemLanguage.Detect(),
         };
         // The first scene's file is read and checked while the window opens.
         var sceneRef = options.Scene ?? GameSetup.MenuScene;

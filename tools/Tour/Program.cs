@@ -8,9 +8,10 @@ namespace MiniGolf.Tour;
 /// sees. Every step is what a player does: a press at a control's place on the screen (found
 /// by its object, as drawn) or a drag on the course; a control that cannot be pressed there
 /// stops the tour with the reason. Run under a display (xvfb-run -a where there is none):
-///     dotnet run --project tools/Tour -- OUTPUT_FOLDER [SIGHT ...]
+///     dotnet run --project tools/Tour -- [--language de] [--size 375x667] OUTPUT_FOLDER [SIGHT ...]
 /// With sights named (or part of their names: "settings", "score"), only those are saved and
-/// the tour ends after the last of them; "--list" names every sight.
+/// the tour ends after the last of them; "--list" names every sight. "--language" picks the
+/// language as the settings panel's button would; "--size" sets the window's size.
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,16 @@ public static class Program
             foreach (var sight in TourSights.All) Console.WriteLine(sight.Name);
             return 0;
         }
+        string? language = null;
+        int width = 1280, height = 720;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--language" && i + 1 < args.Length) language = args[++i];
+            else if (args[i] == "--size" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) i++;
+            else rest.Add(args[i]);
+        }
+        args = rest.ToArray();
         var output = Path.GetFullPath(args.Length > 0 ? args[0] : "screenshots");
         var wanted = TourSights.Select(args.Skip(1).ToArray(), out var unknown);
         if (unknown != null)
@@ -44,10 +55,11 @@ public static class Program
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "players.json"), Players);
         File.WriteAllText(Path.Combine(data, "settings.json"), Settings);
+        if (language != null) File.WriteAllText(Path.Combine(data, "language.json"), $"{{\"language\":\"{language}\"}}");
         int code = 0;
         try
         {
-            using var host = new TourHost(new HostOptions { DataFolder = data, Seed = 3 });
+            using var host = new TourHost(new HostOptions { DataFolder = data, Seed = 3 }, new MiniGolf.Platform.Raylib.WindowOptions { Width = width, Height = height });
             GameSetup.Attach(host);
             host.LoadSceneNow(GameSetup.MenuScene);
             new TourSights(new TourPlayer(host, output), wanted).Run();

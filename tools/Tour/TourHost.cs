@@ -5,7 +5,7 @@ using MiniGolf.Platform.Raylib;
 namespace MiniGolf.Tour;
 
 /// <summary>The real window, whose pointer the tour can take over for a scripted drag.</summary>
-public sealed class TourHost(HostOptions options) : WindowHost(options, new WindowOptions())
+public sealed class TourHost(HostOptions options, WindowOptions window) : WindowHost(options, window)
 {
     private Vector2? scriptedAt;
     private bool scriptedHeld, scriptedDown, scriptedUp;

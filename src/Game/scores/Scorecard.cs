@@ -28,9 +28,17 @@ public sealed class Scorecard
     public int Version { get; private set; }
 
     /// <summary>A new row for the course now being played.</summary>
-    public void BeginCourse(string name, int par)
+    public void BeginCourse(string name, int par, CourseInfo_SO? entry = null)
     {
-        courses.Add(new ScorecardCourse(name, par, players.Count));
+        courses.Add(new ScorecardCourse(name, par, players.Count, entry));
+        Version++;
+    }
+
+    /// <summary>Names every course of a catalogue entry again (a new language); the view redraws.</summary>
+    public void Rename(Func<CourseInfo_SO, string> nameOf)
+    {
+        foreach (var c in courses)
+            if (c.Entry != null) c.Name = nameOf(c.Entry);
         Version++;
     }
 

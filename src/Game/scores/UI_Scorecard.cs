@@ -75,10 +75,21 @@ public sealed class UI_Scorecard : Component
 
     private static GameManager? Game => GameManager.instance;
 
-    protected override void OnCreate() => Host.Instances.Publish(this);
+    protected override void OnCreate()
+    {
+        Host.Instances.Publish(this);
+        Host.Localization.LanguageChanged += Relabel;
+    }
+
+    /// <summary>A card on the screen takes the new language's words at once.</summary>
+    private void Relabel()
+    {
+        if (IsShown && Game?.scorecard is { } card) Build(card);
+    }
 
     protected override void OnDestroy()
     {
+        Host.Localization.LanguageChanged -= Relabel;
         Host.Instances.Withdraw(this);
     }
 

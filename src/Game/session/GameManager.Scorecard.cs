@@ -22,7 +22,7 @@ public sealed partial class GameManager
     private void ScorecardCourseBegins(CourseInfo_SO entry)
     {
         if (scorecard == null || entry.IsScore) return;
-        scorecard.BeginCourse(entry.GetLocalizedCourseName(Host.Localization), entry.coursePar);
+        scorecard.BeginCourse(entry.GetLocalizedCourseName(Host.Localization), entry.coursePar, entry);
     }
 
     /// <summary>The current player's hole is over: the putts go on the card; the card pops up when everybody has holed out.</summary>

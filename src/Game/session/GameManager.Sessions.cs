@@ -108,6 +108,7 @@ public sealed partial class GameManager
         gameMode = mode;
         UI_MenuManager.instance?.DisappearMenu();
         UnlockManager.instance?.CopyRoster(players.stats);
+        standInKey = null;
         if (standIn == null)
         {
             foreach (var p in players.stats) ResetSessionPlayerStats(p);
@@ -116,6 +117,7 @@ public sealed partial class GameManager
         {
             players.stats.Clear();
             players.stats.Add(new PlayerStats(GetLocalizedText(standIn), true));
+            standInKey = standIn;
         }
         if (mode == GameMode.TRAINING) scorecard = null;
         else BeginScorecard();

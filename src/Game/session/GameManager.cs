@@ -42,9 +42,11 @@ public sealed partial class GameManager : Component
         gameMode = GameMode.INIT;
         Host.Instances.Publish(this);
         CheckCatalogueEnd();
+        LoadLanguage();
         LoadAllPlayers();
         Time.TargetFrameRate = targetFrameRate;
         Host.CloseRequested += OnCloseRequested;
+        Host.Localization.LanguageChanged += OnLanguageChanged;
     }
 
     protected override void OnStart()
@@ -59,6 +61,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         Host.CloseRequested -= OnCloseRequested;
+        Host.Localization.LanguageChanged -= OnLanguageChanged;
         Host.Instances.Withdraw(this);
     }
 

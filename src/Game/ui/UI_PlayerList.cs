@@ -71,7 +71,18 @@ public sealed class UI_PlayerList : UI_SliderList
     private List<PlayerStats> Players => Game.players.stats;
     private SceneObject Items => itemParent ?? Owner;
 
-    protected override void OnCreate() => Host.Instances.Publish(this);
+    protected override void OnCreate()
+    {
+        Host.Instances.Publish(this);
+        Host.Localization.LanguageChanged += RelabelSwitches;
+    }
+
+    /// <summary>The switches' words are the list's, by each row's player: a new language relabels them all.</summary>
+    private void RelabelSwitches()
+    {
+        foreach (var row in rows)
+            if (row.playerNumber >= 0 && row.playerNumber < Players.Count) SetSwitch(row, Players[row.playerNumber].bActive);
+    }
 
     protected override void OnStart()
     {
@@ -81,6 +92,7 @@ public sealed class UI_PlayerList : UI_SliderList
 
     protected override void OnDestroy()
     {
+        Host.Localization.LanguageChanged -= RelabelSwitches;
         Host.Instances.Withdraw(this);
     }
 

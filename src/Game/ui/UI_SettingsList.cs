@@ -50,6 +50,9 @@ public sealed class UI_SettingsList : UI_SliderList
         Host.Instances.Withdraw(this);
     }
 
+    /// <summary>The language button: every text changes to the next language at once, and the pick is kept.</summary>
+    public void PressLanguage() => GameManager.instance?.PressedLanguage();
+
     /// <summary>Puts the game manager's freshly loaded settings record on the sliders and the mixer.</summary>
     public void ApplySettings() => ApplySettings(GameManager.instance!.gameSettings);
 

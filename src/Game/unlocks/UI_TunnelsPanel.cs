@@ -37,6 +37,11 @@ public sealed class UI_TunnelsPanel : UI_SliderList
 
     public override void OnSlideOut() => EnableDisableButtonList();
 
+    // A new language renames the tunnels found at once.
+    protected override void OnCreate() => Host.Localization.LanguageChanged += EnableDisableButtonList;
+
+    protected override void OnDestroy() => Host.Localization.LanguageChanged -= EnableDisableButtonList;
+
     /// <summary>Everything is reset to locked first, then the set flags are applied: a cleared flag shows locked again.</summary>
     public void EnableDisableButtonList()
     {

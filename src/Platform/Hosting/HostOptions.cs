@@ -14,7 +14,7 @@ public sealed class HostOptions
     /// <summary>Everything goes to the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>Language of the string tables.</summary>
+    /// <summary>Language of the string tables until the game puts a player's pick on them (the game starts with the system's).</summary>
     public string Language { get; init; } = "en";
 
     /// <summary>Writes the log file into the data folder.</summary>
