@@ -37,9 +37,9 @@ public class StatisticsPanelTests
         player.View.AssertVisible(board.Rows[0].Path + "/Name");
         Assert.StartsWith("2 PUTTS / 1 HOLES\nAVERAGE:", string.Concat(board.playerListTextBox!.Runs.Select(r => r.Text)));
 
-        // A change of language while the panel is out rebuilds it in the new words.
+        // A change of language while the panel is out rebuilds it in the new words; the stand-in player is renamed too.
         s.Test.Host.Localization.SetLanguage("de");
-        Assert.Equal("Quick Player\nStatistik:", board.leaderboardTypeTextBox.Text);
+        Assert.Equal("Schnellspieler\nStatistik:", board.leaderboardTypeTextBox.Text);
         Assert.Equal("Löcher", player.View.Text(Content + "/Body/Columns/Holes"));
         Assert.Single(board.Rows);
     }
