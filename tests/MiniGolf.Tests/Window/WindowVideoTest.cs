@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RaylibApi = Raylib_cs.Raylib;
+using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Window;
 
@@ -9,6 +10,7 @@ namespace MiniGolf.Tests.Window;
 /// whole window. Which frame is on screen at that moment depends on the machine's load, so the
 /// check is on colours the whole clip shows, not on one place in one frame.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public class WindowVideoTest
 {
     [WindowFact]
