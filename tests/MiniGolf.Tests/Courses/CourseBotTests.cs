@@ -23,6 +23,50 @@ public class CourseBotTests(ITestOutputHelper output)
         AssertHoled(sceneAsset, bot, firstPutt: new Vector3(0.4f, 0f, 2.5f));
     }
 
+    private const int UnsteadySeeds = 3, UnsteadyPuttLimit = 12;
+
+    /// <summary>
+    /// A fair par: a slightly unsteady player (each putt off by up to 2° and 5 % of its speed, seeded)
+    /// holes the course within par + 3 on average, and par lies between 2 and 5. The seeds play side
+    /// by side, each on a host of its own.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CourseCatalogue.CoursesWithPar), MemberType = typeof(CourseCatalogue))]
+    public void An_unsteady_player_holes_the_course_within_par_plus_three_on_average(string sceneAsset, int par)
+    {
+        Assert.InRange(par, 2, 5);
+        var putts = new int[UnsteadySeeds];
+        var logs = new string[UnsteadySeeds];
+        Parallel.For(0, UnsteadySeeds, seed => (putts[seed], logs[seed]) = PlayUnsteadily(sceneAsset, seed));
+        double average = putts.Average();
+        output.WriteLine($"{sceneAsset}: par {par}, putts {string.Join(", ", putts)}, average {average:0.##}");
+        Assert.True(average <= par + 3, $"{sceneAsset}: par {par}, the unsteady player needs {average:0.##} on average\n" + string.Join("\n", logs));
+    }
+
+    /// <summary>Plays a course with small seeded errors on every putt; the putts it took (the limit when not holed) and what happened.</summary>
+    internal static (int Putts, string Log) PlayUnsteadily(string sceneAsset, int seed)
+    {
+        var random = new Random(seed * 7919 + 17);
+        using var bot = new CourseBot(sceneAsset);
+        using var run = new CourseRun(sceneAsset);
+        run.Test.Host.RunFrames(30);
+        var log = new System.Text.StringBuilder($"seed {seed}:\n");
+        for (int putt = 1; putt <= UnsteadyPuttLimit; putt++)
+        {
+            var from = run.Ball.Position;
+            var shot = bot.ShotFor(from);
+            float turn = (float)(random.NextDouble() * 4.0 - 2.0) * (MathF.PI / 180f);
+            float strength = 1f + (float)(random.NextDouble() * 0.1 - 0.05);
+            var d = shot.Direction;
+            var velocity = new Vector3(d.X * MathF.Cos(turn) - d.Z * MathF.Sin(turn), 0f, d.X * MathF.Sin(turn) + d.Z * MathF.Cos(turn)) * shot.Speed * strength;
+            var result = run.Putt(velocity);
+            log.Append($"  putt {putt} from {from} at {velocity}: {result.End} at {result.Position}\n");
+            if (result.End == ShotEnd.Holed) return (putt, log.ToString());
+            if (result.End == ShotEnd.Out) run.PlaceAt(GameManager.StartSpot);
+        }
+        return (UnsteadyPuttLimit, log.ToString());
+    }
+
     /// <summary>Plays the course as the game does: frames, the ball putted where it rests, back on the start spot after an out.</summary>
     private void AssertHoled(string sceneAsset, CourseBot bot, Vector3? firstPutt)
     {

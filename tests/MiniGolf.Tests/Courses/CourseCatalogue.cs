@@ -18,23 +18,32 @@ public static class CourseCatalogue
         return data;
     }
 
-    public static List<(string Name, string SceneAsset)> Entries()
+    /// <summary>The playable courses with their pars.</summary>
+    public static TheoryData<string, int> CoursesWithPar()
+    {
+        var data = new TheoryData<string, int>();
+        var entries = Entries();
+        for (int i = 0; i < entries.Count - 1; i++) data.Add(entries[i].SceneAsset, entries[i].Par);
+        return data;
+    }
+
+    public static List<(string Name, string SceneAsset, int Par)> Entries()
     {
         var path = Path.Combine(TestHost.ContentFolder, "scenes", "Menu.json");
         using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var entries = new List<(string, string)>();
+        var entries = new List<(string, string, int)>();
         foreach (var root in doc.RootElement.GetProperty("objects").EnumerateArray())
             Collect(root, entries);
         return entries;
     }
 
-    private static void Collect(JsonElement obj, List<(string, string)> into)
+    private static void Collect(JsonElement obj, List<(string, string, int)> into)
     {
         if (obj.TryGetProperty("components", out var components))
             foreach (var c in components.EnumerateArray())
                 if (c.GetProperty("type").GetString() == "GameManager" && c.TryGetProperty("courses", out var courses))
                     foreach (var e in courses.EnumerateArray())
-                        into.Add((e.GetProperty("name").GetString()!, e.GetProperty("sceneAsset").GetString()!));
+                        into.Add((e.GetProperty("name").GetString()!, e.GetProperty("sceneAsset").GetString()!, e.GetProperty("coursePar").GetInt32()));
         if (obj.TryGetProperty("children", out var children))
             foreach (var child in children.EnumerateArray()) Collect(child, into);
     }
