@@ -44,14 +44,14 @@ public class LauncherTests
             Assert.Equal(0, Launcher.Run(["--headless", "--autoplay", "regular", "--data-dir", dir, "--seed", "5"]));
 
             var lines = AutoplayLines(dir);
-            string[] courses = ["Straight Start", "Round the Bend", "Up the Hill"];
+            var courses = CourseNames();
             Assert.Equal(courses.SelectMany(c => new[] { $"course \"{c}\", player \"Ann\"", $"course \"{c}\", player \"Bo\"" }),
                 lines.Select(l => l[..l.LastIndexOf(',')]));
             Assert.All(lines, l => Assert.InRange(int.Parse(l[(l.LastIndexOf(' ') + 1)..]), 1, 9));
 
             var saved = PlayersFile.Parse(File.ReadAllText(Path.Combine(dir, "players.json")));
-            Assert.Equal([13, 5, 13], saved.stats.Select(p => p.totalHolesEver));
-            Assert.Equal([3, 0, 3], saved.stats.Select(p => p.totalHoles));
+            Assert.Equal([10 + courses.Length, 5, 10 + courses.Length], saved.stats.Select(p => p.totalHolesEver));
+            Assert.Equal([courses.Length, 0, courses.Length], saved.stats.Select(p => p.totalHoles));
             // The putts saved are the putts reported.
             Assert.Equal(40 + lines.Where(l => l.Contains("\"Ann\"")).Sum(Putts), saved.stats[0].totalPuttsEver);
             Assert.Contains("Exiting Game...", File.ReadAllText(Path.Combine(dir, "minigolf.log")));
@@ -102,6 +102,9 @@ public class LauncherTests
     /// <summary>The lines the built-in player printed, as its log keeps them.</summary>
     private static string[] AutoplayLines(string dir) =>
         File.ReadAllLines(Path.Combine(dir, "minigolf.log")).Where(l => l.Contains("autoplay: course ")).Select(l => l[(l.IndexOf("autoplay: ") + 10)..]).ToArray();
+
+    /// <summary>The playable courses' English names, in catalogue order.</summary>
+    private static string[] CourseNames() => MiniGolf.Tests.Courses.CourseCatalogue.EnglishNames();
 
     private static int Putts(string line) => int.Parse(line[(line.LastIndexOf(' ') + 1)..]);
 

@@ -37,6 +37,28 @@ public static class CourseCatalogue
         return entries;
     }
 
+    /// <summary>The playable courses' names in the English table, in play order.</summary>
+    public static string[] EnglishNames()
+    {
+        var path = Path.Combine(TestHost.ContentFolder, "strings", "Game.en.json");
+        using var table = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var keys = new List<string>();
+        var menu = Path.Combine(TestHost.ContentFolder, "scenes", "Menu.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(menu), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        foreach (var root in doc.RootElement.GetProperty("objects").EnumerateArray()) CollectKeys(root, keys);
+        return keys.Take(keys.Count - 1).Select(k => table.RootElement.GetProperty(k).GetString()!).ToArray();
+    }
+
+    private static void CollectKeys(JsonElement obj, List<string> into)
+    {
+        if (obj.TryGetProperty("components", out var components))
+            foreach (var c in components.EnumerateArray())
+                if (c.GetProperty("type").GetString() == "GameManager" && c.TryGetProperty("courses", out var courses))
+                    foreach (var e in courses.EnumerateArray()) into.Add(e.GetProperty("courseName").GetProperty("key").GetString()!);
+        if (obj.TryGetProperty("children", out var children))
+            foreach (var child in children.EnumerateArray()) CollectKeys(child, into);
+    }
+
     private static void Collect(JsonElement obj, List<(string, string, int)> into)
     {
         if (obj.TryGetProperty("components", out var components))

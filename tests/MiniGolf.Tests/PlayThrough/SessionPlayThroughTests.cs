@@ -32,7 +32,7 @@ public class SessionPlayThroughTests
     /// <summary>Putts each course in turn until the score scene has come, checking the name shown for each turn.</summary>
     private static void PuttToTheScore(MenuPlayer player, GameScenario s, params string[] names)
     {
-        int turn = 0;
+        int turn = 0, courses = s.Game.courses.Count - 1;
         while (s.Game.gameMode != GameMode.SCORE)
         {
             Assert.True(s.Test.Host.RunUntil(() => player.Session.State == InteractionState.READYTOPUT && player.Session.Touch.ball is { IsSleeping: true }
@@ -45,9 +45,9 @@ public class SessionPlayThroughTests
             Assert.Equal(InteractionState.ROLLING, player.Session.State);
             player.Session.WaitPuttOver();
             turn++;
-            Assert.True(turn <= 3 * names.Length, "more turns than three courses take");
+            Assert.True(turn <= courses * names.Length, $"more turns than {courses} courses take");
         }
-        Assert.Equal(3 * names.Length, turn);
+        Assert.Equal(courses * names.Length, turn);
     }
 
     [Fact]
@@ -58,7 +58,8 @@ public class SessionPlayThroughTests
         SetPuttLimitToOne(player);
         player.Press(MenuPlayer.Quick);
         PuttToTheScore(player, s, "Quick Player");
-        Assert.Equal((3, 3), (s.Game.players.stats[0].totalHoles, s.Game.players.stats[0].totalAttempts));
+        int courses = s.Game.courses.Count - 1;
+        Assert.Equal((courses, courses), (s.Game.players.stats[0].totalHoles, s.Game.players.stats[0].totalAttempts));
 
         Assert.True(s.Test.Host.RunUntil(() => player.View.CanPress(BackToMenu), 60 * 15), "the podium never offers the way back");
         player.View.AssertVisible(BackToMenu);

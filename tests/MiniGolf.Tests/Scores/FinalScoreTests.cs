@@ -81,8 +81,9 @@ public class FinalScoreTests
         Assert.True(final.confetti.All(c => c.IsPlaying));
         Assert.Contains(s.Test.Host.Audio.Recorder!.Requests, r => r.Clip.EndsWith("audience_cheer.wav"));
         Assert.Equal((true, ScorecardPlace.PODIUM), (card.IsShown, card.Place));
-        Assert.Equal(["Total", "8", "6", "3"], card.Rows.ElementAt(courses + 1).Select(l => l.Text));
-        Assert.Equal(["To par", "", "-2", "-5"], card.Rows.ElementAt(courses + 2).Select(l => l.Text));
+        int par = s.Game.courses.Take(courses).Sum(c => c.coursePar);
+        Assert.Equal(["Total", $"{par}", $"{2 * courses}", $"{courses}"], card.Rows.ElementAt(courses + 1).Select(l => l.Text));
+        Assert.Equal(["To par", "", ToPar(2 * courses - par), ToPar(courses - par)], card.Rows.ElementAt(courses + 2).Select(l => l.Text));
         Assert.Equal(["", "Hole in one", "", "Under par", "", "Over par"], card.Rows.Last().Select(l => l.Text));
         screen.AssertHidden(MenuPlayer.MenuButton);
 
@@ -95,7 +96,9 @@ public class FinalScoreTests
         player.Press(MainMenuView.Tab("StatisticsPanel"));
         var board = screen.Find(MainMenuView.Content("StatisticsPanel")).GetComponentInChildren<UI_LeaderboardList>()!;
         Assert.Equal("All time:", board.leaderboardTypeTextBox!.Text);
-        Assert.Equal(["1. Bo 33 13 2.54", "2. Ann 46 13 3.54"], board.Rows.Select(r => string.Join(' ',
+        // Bo had 30 putts over 10 holes, Ann 40; the session adds one and two a course.
+        string Line(int rank, string name, int putts) => $"{rank}. {name} {putts} {10 + courses} {((double)putts / (10 + courses)).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}";
+        Assert.Equal([Line(1, "Bo", 30 + courses), Line(2, "Ann", 40 + 2 * courses)], board.Rows.Select(r => string.Join(' ',
             new[] { "Rank", "Name", "Putts", "Holes", "Average" }.Select(c => Shown(r.FindChild(c)!.GetComponent<UiText>()!)))));
         screen.AssertVisible(board.Rows[0].Path);
         Assert.DoesNotContain("CID", board.playerListTextBox!.Runs.Select(r => r.Text));
@@ -103,6 +106,8 @@ public class FinalScoreTests
 
     private static MiniGolf.Platform.Color[] Backgrounds(UI_Scorecard card, int row) =>
         card.Rows.ElementAt(row).Skip(2).Select(l => l.Owner.Parent!.GetComponent<UiImage>()!.Color).ToArray();
+
+    private static string ToPar(int strokes) => strokes == 0 ? "E" : strokes > 0 ? $"+{strokes}" : $"{strokes}";
 
     /// <summary>A label's text as drawn: the upper-case style applied.</summary>
     private static string Shown(UiText label) => string.Concat(label.Runs.Select(r => r.Text));
