@@ -43,7 +43,7 @@ public static class Launcher
             host.Log.Error(e.Message);
             return 1;
         }
-        using var autoPlayer = options.AutoPlay is { } mode ? new AutoPlayer(host, mode, Console.WriteLine) : null;
+        using var autoPlayer = options.AutoPlay is { } mode ? new AutoPlayer(host, mode, Console.WriteLine) { ThinkInBackground = !options.Headless } : null;
         host.InputScript = autoPlayer;
         if (options.Frames is int n) host.RunFrames(n);
         else while (!host.QuitRequested) host.RunFrame();

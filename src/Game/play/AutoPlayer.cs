@@ -52,6 +52,8 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     private (GameManager.GameMode, int, int, int, int, InteractionState) lastState;
     private double lastChange;
     private double? podiumSince;
+    private Task<Shot>? thinking;
+    private (string Course, Vector3 Ball) thoughtFor;
 
     public AutoPlayer(GameHost host, GameManager.GameMode mode, Action<string> report)
     {
@@ -62,6 +64,13 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         this.report = report;
         screen = new UiScreen(host);
     }
+
+    /// <summary>
+    /// Works out each putt on another thread while the frames go on, so a window keeps drawing
+    /// while the bot thinks. Off, the putt is worked out within the frame: a headless run with
+    /// the same seed then plays exactly the same way every time.
+    /// </summary>
+    public bool ThinkInBackground { get; init; }
 
     /// <summary>Set when the game got stuck: nothing changed for <see cref="StuckSeconds"/>.</summary>
     public string? Failure { get; private set; }
@@ -146,8 +155,45 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         }
         if (touch.myInteractionState != InteractionState.READYTOPUT || touch.ball is not { IsSleeping: true } ball) return;
         var course = game.courses[game.currentCourse].sceneAsset;
-        if (!bots.TryGetValue(course, out var bot)) bots[course] = bot = new CourseBot(course, host.Options.ContentFolder);
-        var shot = bot.ShotFor(ball.Position);
+        var position = ball.Position;
+        if (thinking == null)
+        {
+            Shot Think() => BotFor(course).ShotFor(position);
+            if (!ThinkInBackground)
+            {
+                Putt(touch, Think());
+                return;
+            }
+            (thinking, thoughtFor) = (Task.Run(Think), (course, position));
+            return;
+        }
+        if (!thinking.IsCompleted) return;
+        var thought = thinking;
+        thinking = null;
+        if (thought.Exception is { } error)
+        {
+            Failure = "autoplay: the course bot failed: " + error.InnerException?.Message;
+            host.Log.Error(Failure);
+            host.Quit();
+            return;
+        }
+        // A shot worked out for another ball or course is thought again.
+        if (thoughtFor == (course, position)) Putt(touch, thought.Result);
+    }
+
+    /// <summary>The bot of a course scene, made when first needed (on the thread that thinks).</summary>
+    private CourseBot BotFor(string course)
+    {
+        lock (bots)
+        {
+            if (!bots.TryGetValue(course, out var bot)) bots[course] = bot = new CourseBot(course, host.Options.ContentFolder);
+            return bot;
+        }
+    }
+
+    /// <summary>The drag on the course that plays the shot: pressed, drawn out over a few frames, held, let go.</summary>
+    private void Putt(TouchManager touch, Shot shot)
+    {
         var drag = CourseBot.DragFor(shot.Velocity, touch.hitStrength.Evaluate);
         var from = CourseSpot();
         steps.Enqueue((from, true, true, false));
@@ -247,7 +293,8 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         var state = (game.gameMode, game.currentCourse, game.currentPlayerNumber, game.currentPlayer?.attempts ?? 0,
             game.currentPlayer?.totalHoles ?? 0, touch?.myInteractionState ?? InteractionState.OFF);
         double now = host.Time.Now;
-        if (state != lastState || steps.Count > 0)
+        // Thinking is progress too, however many frames it takes.
+        if (state != lastState || steps.Count > 0 || thinking != null)
         {
             lastState = state;
             lastChange = now;
@@ -261,6 +308,8 @@ public sealed class AutoPlayer : IInputScript, IDisposable
 
     public void Dispose()
     {
+        try { thinking?.Wait(); } catch (AggregateException) { }
+        thinking = null;
         foreach (var bot in bots.Values) bot.Dispose();
         bots.Clear();
     }
