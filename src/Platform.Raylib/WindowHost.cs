@@ -142,6 +142,9 @@ public class WindowHost : GameHost
         }
         Input.SetTouches(touchTracker.Update(points));
         Input.SetScroll(GetMouseWheelMove());
+        Input.SetSecondaryButton(IsMouseButtonDown(MouseButton.Right), IsMouseButtonPressed(MouseButton.Right), IsMouseButtonReleased(MouseButton.Right));
+        foreach (var (device, key) in KeyMap.Held) Input.SetKeyHeld(key, IsKeyDown(device));
+        SamplePad();
         Input.SetControlHeld(IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)
             || (OperatingSystem.IsMacOS() && (IsKeyDown(KeyboardKey.LeftSuper) || IsKeyDown(KeyboardKey.RightSuper))));
 
@@ -161,6 +164,41 @@ public class WindowHost : GameHost
         if (length > 0) Input.AddTypedText(new string(typed[..length]));
         WindowKeys();
     }
+
+    /// <summary>The first gamepad; its y axes point down in the backend, up in the game.</summary>
+    private void SamplePad()
+    {
+        const int pad = 0;
+        bool connected = IsGamepadAvailable(pad);
+        if (!connected)
+        {
+            Input.SetPad(false, Vector2.Zero, Vector2.Zero, 0f, 0f);
+            foreach (var (_, button) in PadButtons) Input.SetPadButton(button, false);
+            return;
+        }
+        var left = PadAxes.Stick(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        var right = PadAxes.Stick(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.RightX), -GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
+        Input.SetPad(true, left, right,
+            PadAxes.Trigger(GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)),
+            PadAxes.Trigger(GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
+        foreach (var (device, button) in PadButtons) Input.SetPadButton(button, IsGamepadButtonDown(pad, device));
+    }
+
+    private static readonly (GamepadButton Device, PadButton Button)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+    ];
 
     /// <summary>F11 and F12, the window's own keys; they rest while a text field has the keyboard.</summary>
     private void WindowKeys()

@@ -49,6 +49,22 @@ public static class PuttAim
         return new AimResult(force, m, strength.Evaluate(m), SignedAngleFromUp(drag));
     }
 
+    /// <summary>
+    /// The aim of a drag seen through a view turned by <paramref name="viewYawDegrees"/> about the
+    /// vertical from the course's camera: the drag's world force turns with the view, so a drag up
+    /// still sends the ball away from the camera. At 0 it is exactly <see cref="From(Vector2, Curve)"/>.
+    /// </summary>
+    public static AimResult From(Vector2 drag, Curve strength, float viewYawDegrees)
+    {
+        var aim = From(drag, strength);
+        if (viewYawDegrees == 0f) return aim;
+        return aim with { DragForce = TurnAboutVertical(aim.DragForce, viewYawDegrees) };
+    }
+
+    /// <summary>A world vector turned about +Y the way a camera's yaw turns its view (+X towards −Z for positive degrees).</summary>
+    public static Vector3 TurnAboutVertical(Vector3 v, float degrees) =>
+        Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f)));
+
     /// <summary>The force on the ball for a drag force and its strength factor.</summary>
     public static Vector3 Force(Vector3 dragForce, float strength) => dragForce * strength * PuttForceScale;
 

@@ -140,6 +140,7 @@ public sealed partial class TouchManager
         {
             if (bJustTouched)
             {
+                steeredShown = false;
                 ballScript?.HideVisibilityDisc();
                 startTouchPoint = GetPointerPosition();
                 line?.Owner.SetActive(true);
@@ -156,6 +157,10 @@ public sealed partial class TouchManager
             float strength = Aim();
             if (bTouchUp) Putt(body, strength, game);
         }
+        else
+        {
+            Steer(body, game);
+        }
 
         ShowDragDiagnostics(body);
     }
@@ -164,9 +169,15 @@ public sealed partial class TouchManager
     private float Aim()
     {
         currentTouchPoint = GetPointerPosition();
-        touchVector = currentTouchPoint - startTouchPoint;
-        // Screen up pushes along world +X, screen right along world -Z, whatever the camera.
-        var aim = PuttAim.From(touchVector, hitStrength);
+        return AimWith(currentTouchPoint - startTouchPoint);
+    }
+
+    /// <summary>Shows the aim of a drag (from the pointer or the keys) and returns its strength factor s.</summary>
+    private float AimWith(Vector2 drag)
+    {
+        touchVector = drag;
+        // Screen up pushes along world +X, screen right along world -Z, turned with the player's view.
+        var aim = PuttAim.From(touchVector, hitStrength, ViewYaw);
         angle = aim.AngleFromUp;
         dragForce = aim.DragForce;
 

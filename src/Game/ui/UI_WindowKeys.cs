@@ -9,7 +9,9 @@ namespace MiniGolf.Game.Ui;
 /// <summary>
 /// The keys players expect of a window. Esc: the answer that cancels a question, sends the
 /// tutorial's hints away, closes the course selector, opens or closes the in-game menu during
-/// play, and closes the shown panel of the main menu. Enter: a question's first answer, or the course selector's start. Each key does
+/// play, and closes the shown panel of the main menu. Enter: a question's first answer, or the
+/// course selector's start. Tab: the scorecard during a course. A pad's B and Start do what Esc
+/// does, its Y what Tab does. Each key does
 /// what pressing the control would, through that control, and only while the control could be
 /// pressed. The keys rest while a text field has the keyboard or a tunnel plays.
 /// </summary>
@@ -21,13 +23,32 @@ public sealed class UI_WindowKeys : Component
     protected override void OnUpdate()
     {
         var input = Host.Input;
-        bool escape = input.WasPressed(Key.Escape), enter = input.WasPressed(Key.Enter);
-        if (!escape && !enter) return;
+        // B backs out and Start opens the menu, as Esc does; Y shows the card, as Tab does.
+        bool escape = input.WasPressed(Key.Escape) || input.PadPressed(PadButton.B) || input.PadPressed(PadButton.Start);
+        bool enter = input.WasPressed(Key.Enter);
+        bool card = input.WasPressed(Key.Tab) || input.PadPressed(PadButton.Y);
+        if (!escape && !enter && !card) return;
         if (Host.Ui.KeyboardTaken || Host.Ui.FocusedField != null || UnlockManager.instance is { bBlockContinue: true }) return;
         var menu = UI_MenuManager.instance;
         if (menu == null) return;
         if (escape) Escape(menu);
-        else Enter(menu);
+        else if (enter) Enter(menu);
+        else ToggleScorecard(menu);
+    }
+
+    /// <summary>
+    /// Tab during a course: the session's card comes up on the left, and the next Tab takes it
+    /// away. While the in-game menu is up the card is the menu's, and Tab leaves it be.
+    /// </summary>
+    private static void ToggleScorecard(UI_MenuManager menu)
+    {
+        var game = GameManager.instance;
+        var card = Scores.UI_Scorecard.instance;
+        if (game?.scorecard == null || card == null) return;
+        if (game.gameMode is not (GameManager.GameMode.QUICK or GameManager.GameMode.REGULAR)) return;
+        if (IsUp(menu.menuReturnButton)) return;
+        if (card.IsShown) card.Hide();
+        else card.Show(Scores.ScorecardPlace.MENU);
     }
 
     private static void Escape(UI_MenuManager menu)

@@ -14,6 +14,15 @@ internal static class KeyMap
         (KeyboardKey.Right, Key.Right),
     ];
 
+    /// <summary>Keys that act for as long as they are held (turning and strengthening the aim).</summary>
+    public static readonly (KeyboardKey Device, Key Key)[] Held =
+    [
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+    ];
+
     public static Key Map(KeyboardKey key) => key switch
     {
         KeyboardKey.Escape => Key.Escape,
@@ -22,6 +31,9 @@ internal static class KeyMap
         KeyboardKey.Delete => Key.Delete,
         KeyboardKey.Left => Key.Left,
         KeyboardKey.Right => Key.Right,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.X => Key.X,
         KeyboardKey.Home => Key.Home,
         KeyboardKey.End => Key.End,
         KeyboardKey.Tab => Key.Tab,
