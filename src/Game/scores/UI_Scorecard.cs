@@ -40,12 +40,19 @@ public sealed class UI_Scorecard : Component
     public SceneTemplate? cellTemplate;
 
     public float courseColumnWidth = 260f;
+    public float minCourseColumnWidth = 160f;
     public float parColumnWidth = 80f;
     public float playerColumnWidth = 220f;
-    public float minPlayerColumnWidth = 80f;
+    public float minPlayerColumnWidth = 64f;
     /// <summary>The widest the card gets: beside the in-game menu's panels and the podium it must leave them room.</summary>
     public float maxWidth = 820f;
     public float rowHeight = 48f;
+
+    /// <summary>The tallest the card gets: with many courses the rows grow thinner.</summary>
+    public float maxHeight = 940f;
+
+    /// <summary>The height of a course's row in the card now built.</summary>
+    private float rowStep = 48f;
 
     /// <summary>The names' row is taller: a long name may take two lines.</summary>
     public float headingRowHeight = 64f;
@@ -201,51 +208,56 @@ public sealed class UI_Scorecard : Component
         int n = card.Players.Count;
         float player = n == 0 ? playerColumnWidth
             : Math.Clamp((maxWidth - 2 * padding - courseColumnWidth - parColumnWidth) / n, minPlayerColumnWidth, playerColumnWidth);
+        // Many players narrow the course names' column before the card outgrows its room.
+        float courseWidth = Math.Clamp(maxWidth - 2 * padding - parColumnWidth - n * player, minCourseColumnWidth, courseColumnWidth);
         float y = 0f;
         var culture = CultureInfo.CurrentCulture;
+        // The heading band, the names' row, the legend and the margins take what is left over.
+        float rest = maxHeight - 76f - headingRowHeight - 46f - padding;
+        rowStep = Math.Clamp(rest / (card.Courses.Count + 2), 24f, rowHeight);
 
         var top = NewRow();
-        Cell(top, 0f, y, courseColumnWidth, Word("scorecard_course"), headingRowColor, bold: true, left: true, height: headingRowHeight);
-        Cell(top, courseColumnWidth, y, parColumnWidth, Word("scorecard_par"), headingRowColor, bold: true, height: headingRowHeight);
+        Cell(top, 0f, y, courseWidth, Word("scorecard_course"), headingRowColor, bold: true, left: true, height: headingRowHeight);
+        Cell(top, courseWidth, y, parColumnWidth, Word("scorecard_par"), headingRowColor, bold: true, height: headingRowHeight);
         for (int c = 0; c < n; c++)
-            Cell(top, courseColumnWidth + parColumnWidth + c * player, y, player, card.Players[c].playerName, headingRowColor, bold: true,
+            Cell(top, courseWidth + parColumnWidth + c * player, y, player, card.Players[c].playerName, headingRowColor, bold: true,
                 height: headingRowHeight, wrap: true);
         y += headingRowHeight;
 
         foreach (var course in card.Courses)
         {
             var row = NewRow();
-            Cell(row, 0f, y, courseColumnWidth, course.Name, Transparent, left: true);
-            Cell(row, courseColumnWidth, y, parColumnWidth, course.Par.ToString(culture), Transparent);
+            Cell(row, 0f, y, courseWidth, course.Name, Transparent, left: true);
+            Cell(row, courseWidth, y, parColumnWidth, course.Par.ToString(culture), Transparent);
             for (int c = 0; c < n; c++)
             {
                 var putts = course.Putts[c];
                 var colour = putts is int p ? ResultColor(Scorecard.Judge(p, course.Par)) : Transparent;
-                Cell(row, courseColumnWidth + parColumnWidth + c * player, y, player, putts?.ToString(culture) ?? "", colour, bold: putts != null);
+                Cell(row, courseWidth + parColumnWidth + c * player, y, player, putts?.ToString(culture) ?? "", colour, bold: putts != null);
             }
-            y += rowHeight;
+            y += rowStep;
         }
 
         var total = NewRow();
-        Cell(total, 0f, y, courseColumnWidth, Word("scorecard_total"), headingRowColor, bold: true, left: true);
-        Cell(total, courseColumnWidth, y, parColumnWidth, card.CoursesParTotal().ToString(culture), headingRowColor, bold: true);
+        Cell(total, 0f, y, courseWidth, Word("scorecard_total"), headingRowColor, bold: true, left: true);
+        Cell(total, courseWidth, y, parColumnWidth, card.CoursesParTotal().ToString(culture), headingRowColor, bold: true);
         for (int c = 0; c < n; c++)
-            Cell(total, courseColumnWidth + parColumnWidth + c * player, y, player, card.Total(c).ToString(culture), headingRowColor, bold: true);
-        y += rowHeight;
+            Cell(total, courseWidth + parColumnWidth + c * player, y, player, card.Total(c).ToString(culture), headingRowColor, bold: true);
+        y += rowStep;
 
         var toPar = NewRow();
-        Cell(toPar, 0f, y, courseColumnWidth, Word("scorecard_toPar"), Transparent, left: true);
-        Cell(toPar, courseColumnWidth, y, parColumnWidth, "", Transparent);
+        Cell(toPar, 0f, y, courseWidth, Word("scorecard_toPar"), Transparent, left: true);
+        Cell(toPar, courseWidth, y, parColumnWidth, "", Transparent);
         for (int c = 0; c < n; c++)
         {
             int d = card.ToPar(c);
             var colour = d < 0 ? underParColor : d > 0 ? overParColor : parColor;
-            Cell(toPar, courseColumnWidth + parColumnWidth + c * player, y, player, Scorecard.FormatToPar(d), colour, bold: true);
+            Cell(toPar, courseWidth + parColumnWidth + c * player, y, player, Scorecard.FormatToPar(d), colour, bold: true);
         }
-        y += rowHeight;
+        y += rowStep;
 
         // What the colours mean, in a smaller line under the card.
-        float width = courseColumnWidth + parColumnWidth + n * player;
+        float width = courseWidth + parColumnWidth + n * player;
         y += 6f;
         var legend = NewRow();
         float entry = width / 3f;
@@ -279,7 +291,7 @@ public sealed class UI_Scorecard : Component
         var rect = cell.GetComponent<UiRect>();
         if (rect != null)
         {
-            rect.SizeDelta = new Vector2(width - 4f, (height > 0f ? height : rowHeight) - 4f);
+            rect.SizeDelta = new Vector2(width - 4f, (height > 0f ? height : rowStep) - 4f);
             rect.AnchoredPosition = new Vector2(x, -y);
         }
         var image = cell.GetComponent<UiImage>();

@@ -100,6 +100,28 @@ public class StatisticsPanelTests
     }
 
     [Fact]
+    public void A_card_of_eighteen_courses_and_six_players_stays_on_the_screen()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        var players = Enumerable.Range(1, 6).Select(i => new PlayerStats("Player number " + i, true)).ToList();
+        var card = new Scorecard(players);
+        for (int course = 1; course <= 18; course++)
+        {
+            card.BeginCourse("Course " + course, 3);
+            foreach (var p in players) card.RecordHole(p, 1 + course % 5);
+        }
+        s.Game.scorecard = card;
+        var view = UI_Scorecard.instance!;
+        view.Show(ScorecardPlace.AFTERCOURSE);
+        player.View.Wait(1f);
+        var size = view.GetComponent<UiRect>()!.SizeDelta;
+        Assert.True(size.X <= view.maxWidth + 0.5f && size.Y <= view.maxHeight + 0.5f, $"the card is {size}");
+        player.View.AssertVisible("MenuCanvas/Scorecard");
+        Assert.Equal(1 + 18 + 3, view.Rows.Count());
+    }
+
+    [Fact]
     public void Without_a_game_manager_the_plinths_stay_empty_and_the_podium_still_celebrates()
     {
         using var t = new TestHost();
