@@ -18,6 +18,9 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 30;
     public bool ReportFirstFrame { get; private set; }
+
+    /// <summary>No multisampling in the window, even where a graphics card offers it.</summary>
+    public bool NoMsaa { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>The session the built-in player plays from the main menu, if any.</summary>
@@ -36,6 +39,7 @@ public sealed class CommandLine
           --screenshot FILE   save a picture of the window to FILE (PNG) after --screenshot-frame frames
           --screenshot-frame N  the frame for --screenshot (default 30)
           --report-first-frame  print the time from process start to the first drawn frame
+          --no-msaa           no multisampling (it is already off on a display that draws in software)
           --seed N            seed of the random numbers
           --autoplay MODE     a built-in player plays a session (quick, regular or training) from the
                               main menu, prints a line per course and player, and quits at the end
@@ -66,6 +70,7 @@ public sealed class CommandLine
                 case "--screenshot": c.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": c.ScreenshotFrame = Number("--screenshot-frame"); break;
                 case "--report-first-frame": c.ReportFirstFrame = true; break;
+                case "--no-msaa": c.NoMsaa = true; break;
                 case "--seed": c.Seed = Number("--seed"); break;
                 case "--autoplay":
                     c.AutoPlay = Value() switch

@@ -68,6 +68,7 @@ public static class Launcher
                     ScreenshotPath = options.ScreenshotPath,
                     ScreenshotFrame = options.ScreenshotFrame,
                     ReportFirstFrame = options.ReportFirstFrame,
+                    Multisampling = !options.NoMsaa,
                     // A picture taken for a check is taken at the size asked for, not where a player left the window.
                     RememberPlacement = options.ScreenshotPath == null,
                 });

@@ -36,9 +36,30 @@ internal static partial class DisplayCheck
         }
     }
 
+    /// <summary>
+    /// Whether the X server renders OpenGL on a graphics card (it offers DRI2 or DRI3). A server
+    /// without (Xvfb, a remote display) draws in software, where multisampling costs four times
+    /// the fill and buys little. True off Linux and when nothing can be asked.
+    /// </summary>
+    public static bool DirectRendering(IDisposable? held)
+    {
+        if (held is not Connection { Handle: var handle } || handle == IntPtr.Zero) return true;
+        try
+        {
+            return XQueryExtension(handle, "DRI3", out _, out _, out _) != 0
+                || XQueryExtension(handle, "DRI2", out _, out _, out _) != 0;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
     private sealed class Connection(IntPtr handle) : IDisposable
     {
         private IntPtr handle = handle;
+
+        public IntPtr Handle => handle;
 
         public void Dispose()
         {
@@ -53,4 +74,7 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 }

@@ -53,8 +53,10 @@ public class WindowHost : GameHost
             // fontconfig answers while the window opens.
             fontFiles = Task.Run(FontFiles.Find);
             RaylibLog.Apply(options.Verbose);
-            // Multisampling where the driver offers it; the shapes' own feathered edges cover the rest.
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // Multisampling where a graphics card draws; in software it costs four times the fill,
+            // and the shapes' own feathered edges cover the rest.
+            Multisampling = this.window.Multisampling && DisplayCheck.DirectRendering(display);
+            SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));
             InitWindow(this.window.Width, this.window.Height, this.window.Title);
             if (!IsWindowReady())
                 throw new WindowUnavailableException("cannot open a window: no display or no OpenGL (under a headless machine use xvfb-run, or --headless)");
@@ -88,8 +90,11 @@ public class WindowHost : GameHost
         videos = new Video.VideoOverlay(Log);
         ClearColor = this.window.ClearColor;
         Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        Log.Info($"Window opened: {GetScreenWidth()}x{GetScreenHeight()}");
+        Log.Info($"Window opened: {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(Multisampling ? "on" : "off")}");
     }
+
+    /// <summary>Whether the window asked for multisampling (not with --no-msaa, nor on a display that draws in software).</summary>
+    public bool Multisampling { get; }
 
     /// <summary>The colour behind everything when no camera gives one, starting as the window options give it.</summary>
     public Color ClearColor { get; set; }

@@ -19,8 +19,11 @@ public sealed class WindowOptions
     /// <summary>Prints the time from process start to the first drawn frame on standard output.</summary>
     public bool ReportFirstFrame { get; init; }
 
-    /// <summary>The sun casts shadows through a shadow map (drawn once a frame); off for slow machines.</summary>
+    /// <summary>The sun casts shadows through a shadow map (drawn again when what it shows changes); off for slow machines.</summary>
     public bool Shadows { get; init; } = true;
+
+    /// <summary>Four samples a pixel where a graphics card draws (never on a display that draws in software); off with --no-msaa.</summary>
+    public bool Multisampling { get; init; } = true;
 
     /// <summary>The colour behind everything.</summary>
     public Color ClearColor { get; init; } = Color.Black;

@@ -9,10 +9,11 @@ using RMaterial = Raylib_cs.Material;
 namespace MiniGolf.Platform.Raylib.Drawing3D;
 
 /// <summary>
-/// The sun's shadows: once a frame the shadow-casting meshes are drawn, depth only, into a square
+/// The sun's shadows: the shadow-casting meshes are drawn, depth only, into a square
 /// depth texture seen along the light, fitted to the part of the world the camera sees up to
 /// <see cref="Reach"/> metres; the lit shader then looks the map up. Needs a depth texture as a
-/// framebuffer target; without one (or without the lit shader) there are no sun shadows.
+/// framebuffer target; without one (or without the lit shader) there are no sun shadows. The
+/// renderer draws it again only when <see cref="ShadowCasters"/> says something it shows changed.
 /// </summary>
 public sealed unsafe class ShadowMap : IDisposable
 {
@@ -184,7 +185,7 @@ public sealed unsafe class ShadowMap : IDisposable
         return true;
     }
 
-    private static bool IsCaster(MeshRenderer r) => r.CastShadows && r.Material?.Transparent != true && r.Material?.Unlit != true;
+    private static bool IsCaster(MeshRenderer r) => ShadowCasters.IsCaster(r);
 
     /// <summary>
     /// The ends of the camera's corner rays: on its near plane, and at the reach or where the ray

@@ -44,6 +44,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Texture2D soft;
     private RMaterial material;
     private bool sunShadows;
+    // The map drawn last, kept while nothing it shows changes.
+    private readonly ShadowCasters casters = new();
+    private bool mapHoldsShadows;
     private long frames;
     private bool disposed;
 
@@ -104,6 +107,9 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>The sun's shadow map this frame, or null when the frame has no sun shadows.</summary>
     public ShadowMap? SunShadows => sunShadows ? shadowMap : null;
+
+    /// <summary>How many times the sun's shadow map has been drawn (it is kept while nothing it shows changes).</summary>
+    public long ShadowMapRenders { get; private set; }
 
     /// <summary>The main camera's clear colour, when there is a main camera.</summary>
     public Color? ClearColor => list.MainCamera?.ClearColor;
@@ -166,8 +172,20 @@ public sealed unsafe class WorldRenderer : IDisposable
             intensity = 0.9f;
             ambient = DefaultAmbient;
         }
-        sunShadows = shadowMap != null && intensity > 0f && color != Vector3.Zero
-            && shadowMap.Render(camera, screen, direction, list.Meshes, meshes);
+        if (shadowMap != null && intensity > 0f && color != Vector3.Zero)
+        {
+            if (casters.Changed(camera, screen, direction, list.Meshes))
+            {
+                mapHoldsShadows = shadowMap.Render(camera, screen, direction, list.Meshes, meshes);
+                ShadowMapRenders++;
+            }
+            sunShadows = mapHoldsShadows;
+        }
+        else
+        {
+            sunShadows = false;
+            casters.Invalidate();
+        }
 
         var eye = camera.Position;
         float near = MathF.Max(camera.Near, 1e-4f);

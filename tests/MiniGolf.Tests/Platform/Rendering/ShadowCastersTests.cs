@@ -1,0 +1,125 @@
+using System.Numerics;
+using MiniGolf.Game;
+using MiniGolf.Platform.Physics;
+using MiniGolf.Platform.Rendering;
+using MiniGolf.Platform.Scenes;
+using MiniGolf.Tests.Support;
+
+namespace MiniGolf.Tests.Platform.Rendering;
+
+/// <summary>When the sun's shadow map is drawn again: only when something it shows has changed.</summary>
+public class ShadowCastersTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+    private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f));
+
+    public static TheoryData<string> Changes => new()
+    {
+        "wall moved", "wall turned", "wall rebuilt", "wall hidden", "wall stops casting", "wall made see-through",
+        "caster added", "camera moved", "camera turned", "field of view", "sun turned", "window resized",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_what_the_map_shows_draws_it_again_once(string change)
+    {
+        using var t = new TestHost();
+        var (camera, wall, _, scene) = Build(t);
+        var casters = new ShadowCasters();
+        var screen = Screen;
+        var sun = Sun;
+        Assert.True(Changed(t, casters, camera, screen, sun), "the first frame draws the map");
+        Assert.False(Changed(t, casters, camera, screen, sun), "an unchanged frame keeps it");
+
+        switch (change)
+        {
+            case "wall moved": wall.Owner.Position += new Vector3(0.01f, 0, 0); break;
+            case "wall turned": wall.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(0.1f, 0, 0); break;
+            case "wall rebuilt": wall.Shape!.Size = new Vector3(2f, 0.2f, 0.1f); wall.Rebuild(); break;
+            case "wall hidden": wall.Owner.SetActive(false); break;
+            case "wall stops casting": wall.CastShadows = false; break;
+            case "wall made see-through": wall.Material.Transparent = true; break;
+            case "caster added":
+                var rock = new SceneObject("Rock");
+                scene.AddRoot(rock);
+                rock.AddComponent(new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Box, Size = Vector3.One * 0.2f } });
+                break;
+            case "camera moved": camera.Owner.Position += new Vector3(0, 0.01f, 0); break;
+            case "camera turned": camera.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(1.6f, 0.6f, 0); break;
+            case "field of view": camera.FieldOfView = 50f; break;
+            case "sun turned": sun = Vector3.Normalize(sun + new Vector3(0.01f, 0, 0)); break;
+            case "window resized": screen = new Vector2(375, 667); break;
+        }
+        Assert.True(Changed(t, casters, camera, screen, sun), $"{change}: the map is drawn again");
+        Assert.False(Changed(t, casters, camera, screen, sun), $"{change}: and then kept");
+    }
+
+    [Fact]
+    public void A_rolling_ball_leaves_the_map_alone_and_is_not_drawn_into_it()
+    {
+        using var t = new TestHost();
+        var (camera, wall, ball, _) = Build(t);
+        var casters = new ShadowCasters();
+        Assert.True(Changed(t, casters, camera, Screen, Sun));
+        Assert.False(ShadowCasters.IsCaster(ball));
+        Assert.True(ShadowCasters.IsCaster(wall));
+
+        ball.Owner.Position += new Vector3(0.3f, 0, 0.1f);
+        Assert.False(Changed(t, casters, camera, Screen, Sun));
+        // Once its body is switched off the ball stands still like any mesh, and casts again.
+        ball.Owner.GetComponent<RigidBody>()!.Enabled = false;
+        Assert.True(ShadowCasters.IsCaster(ball));
+        Assert.True(Changed(t, casters, camera, Screen, Sun));
+    }
+
+    [Fact]
+    public void A_putt_on_a_real_course_keeps_the_map_while_the_ball_rolls()
+    {
+        using var t = new TestHost();
+        GameSetup.Attach(t.Host);
+        t.Host.LoadSceneNow("scenes/courses/StraightStart.json");
+        t.Host.RunFrames(120); // the ball drops onto its start and settles; the camera takes its place
+        var list = new RenderList();
+        var casters = new ShadowCasters();
+        int redraws = 0;
+        bool Frame()
+        {
+            t.Host.RunFrame();
+            list.Collect(t.Host.Scenes.Loaded);
+            return casters.Changed(list.MainCamera!, Screen, Sun, list.Meshes);
+        }
+        Frame();
+        var ball = t.Host.Scenes.Loaded[^1].Find("Ball")!;
+        var start = ball.Position;
+        ball.GetComponent<RigidBody>()!.Velocity = new Vector3(1.5f, 0, 0);
+        for (int i = 0; i < 90; i++) if (Frame()) redraws++;
+        Assert.True(Vector3.Distance(start, ball.Position) > 0.3f, "the ball rolled");
+        Assert.Equal(0, redraws);
+    }
+
+    private static bool Changed(TestHost t, ShadowCasters casters, Camera camera, Vector2 screen, Vector3 sun)
+    {
+        var list = new RenderList();
+        list.Collect(t.Host.Scenes.Loaded);
+        return casters.Changed(camera, screen, sun, list.Meshes);
+    }
+
+    private static (Camera, MeshRenderer wall, MeshRenderer ball, Scene) Build(TestHost t)
+    {
+        var scene = t.NewScene("Course");
+        var eye = new SceneObject("Camera") { Position = new Vector3(-3, 2, 0) };
+        scene.AddRoot(eye);
+        var camera = eye.AddComponent<Camera>();
+        var wallObject = new SceneObject("Wall");
+        scene.AddRoot(wallObject);
+        var wall = new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Box, Size = new Vector3(1f, 0.2f, 0.1f) } };
+        wallObject.AddComponent(wall);
+        var ballObject = new SceneObject("Ball") { Position = new Vector3(0, 0.5f, 0) };
+        scene.AddRoot(ballObject);
+        ballObject.AddComponent<RigidBody>();
+        var ball = new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Sphere, Radius = 0.05f } };
+        ballObject.AddComponent(ball);
+        t.Host.RunFrame();
+        return (camera, wall, ball, scene);
+    }
+}
