@@ -77,8 +77,12 @@ public sealed class FloorGrid
                 floor[i, j] = felt[i, j];
                 if (floor[i, j] != null) continue;
                 float cx = (X[i] + X[i + 1]) / 2f, cz = (Z[j] + Z[j + 1]) / 2f;
-                foreach (var r in Rails)
-                    if (UnderRail(r, cx, cz)) { floor[i, j] = r.Piece; break; }
+                // Under two rails (a corner) the cell takes the surface of the felt beside it.
+                var over = Rails.Where(r => UnderRail(r, cx, cz)).Select(r => r.Piece).ToList();
+                if (over.Count == 0) continue;
+                var beside = new[] { (i + 1, j), (i - 1, j), (i, j + 1), (i, j - 1) }
+                    .Where(n => n.Item1 >= 0 && n.Item2 >= 0 && n.Item1 < nx && n.Item2 < nz).Select(n => felt[n.Item1, n.Item2]);
+                floor[i, j] = over.FirstOrDefault(beside.Contains) ?? over[0];
             }
 
         // Keep only the lines where the surface changes, the outer ones and the cup's cell.
@@ -101,37 +105,42 @@ public sealed class FloorGrid
         // The coarse grid's cells; each one's surface is that of the fine cells in it.
         var gx = Enumerable.Range(0, X.Count).Where(i => keepX[i]).ToList();
         var gz = Enumerable.Range(0, Z.Count).Where(j => keepZ[j]).ToList();
-        var vertexAt = new Dictionary<(int, int), int>();
+        // Corners are shared by every cell at the same height there; where rails of two pieces meet
+        // at a corner at different heights (under the rails, out of the ball's way) each has its own.
+        var vertexAt = new Dictionary<(int, int, float), int>();
         int Corner(int a, int b, Piece surface)
         {
-            var key = (a, b);
-            float x = X[gx[a]], z = Z[gz[b]], y = surface.HeightAt(x, z);
-            if (vertexAt.TryGetValue(key, out int index))
-            {
-                if (MathF.Abs(Vertices[index].Y - y) > 1e-3f)
-                    throw new CourseKitException($"{course}: the floor steps by {MathF.Abs(Vertices[index].Y - y):0.###} m at ({x:0.###}, {z:0.###}) where {surface.Name} meets another piece");
-                return index;
-            }
+            float x = X[gx[a]], z = Z[gz[b]], y = MathF.Round(surface.HeightAt(x, z), 4);
+            var key = (a, b, y);
+            if (vertexAt.TryGetValue(key, out int index)) return index;
             Vertices.Add(new Vector3(x, y, z));
             vertexAt[key] = Vertices.Count - 1;
             return Vertices.Count - 1;
         }
 
+        int ax0 = gx.IndexOf(cx0), ax1 = gx.IndexOf(cx1), bz0 = gz.IndexOf(cz0), bz1 = gz.IndexOf(cz1);
         for (int a = 0; a + 1 < gx.Count; a++)
             for (int b = 0; b + 1 < gz.Count; b++)
             {
+                if (a >= ax0 && a < ax1 && b >= bz0 && b < bz1) continue; // the cup's cell
                 var surface = CellSurface(floor, felt, gx[a], gx[a + 1], gz[b], gz[b + 1], X, Z);
                 if (surface == null) continue;
                 int v00 = Corner(a, b, surface), v10 = Corner(a + 1, b, surface), v11 = Corner(a + 1, b + 1, surface), v01 = Corner(a, b + 1, surface);
-                if (gx[a] == cx0 && gz[b] == cz0) { cupCorners = [v00, v10, v11, v01]; continue; }
                 Up(v00, v10, v11);
                 Up(v00, v11, v01);
             }
+
+        // The cup's cell: every grid corner on its edge (lines that cross it stop there), round the cup.
+        var home = floor[cx0, cz0]!;
+        var edge = new List<int>();
+        for (int a = ax0; a <= ax1; a++) edge.Add(Corner(a, bz0, home));
+        for (int b = bz0 + 1; b <= bz1; b++) edge.Add(Corner(ax1, b, home));
+        for (int a = ax1 - 1; a >= ax0; a--) edge.Add(Corner(a, bz1, home));
+        for (int b = bz1 - 1; b > bz0; b--) edge.Add(Corner(ax0, b, home));
         GridVertexCount = Vertices.Count;
-        AddCup(cupCorners!, floor[cx0, cz0]!);
+        AddCup(edge, home);
     }
 
-    private int[]? cupCorners;
 
     /// <summary>
     /// The surface of a coarse cell: that of the fine cells in it with floor. Where a rail's outer
@@ -167,8 +176,8 @@ public sealed class FloorGrid
         return surface;
     }
 
-    /// <summary>The saucer from the cell's four corners to the octagon 0.22 out, down to the rim, the cup's walls and its bottom.</summary>
-    private void AddCup(int[] corners, Piece surface)
+    /// <summary>The saucer from the cell's edge to the octagon 0.22 out, down to the rim, the cup's walls and its bottom.</summary>
+    private void AddCup(List<int> edge, Piece surface)
     {
         float y = surface.Low;
         int Ring(float radius, float height)
@@ -185,14 +194,23 @@ public sealed class FloorGrid
         Vertices.Add(new Vector3(cup.X, y - CupDepth, cup.Y));
         int middle = Vertices.Count - 1;
 
-        // Corners (-,-), (+,-), (+,+), (-,+) lie at 225°, 315°, 45°, 135°: each faces three octagon points.
-        int[] cornerAt = [corners[2], corners[3], corners[0], corners[1]]; // at 45°, 135°, 225°, 315°
-        for (int c = 0; c < 4; c++)
+        // Zip the cell's edge and the octagon together by angle round the cup.
+        float Angle(int v)
         {
-            int o = 2 * c;
-            Up(cornerAt[c], saucer + o % 8, saucer + (o + 1) % 8);
-            Up(cornerAt[c], saucer + (o + 1) % 8, saucer + (o + 2) % 8);
-            Up(cornerAt[c], saucer + (o + 2) % 8, cornerAt[(c + 1) % 4]);
+            float a = MathF.Atan2(Vertices[v].Z - cup.Y, Vertices[v].X - cup.X);
+            return a < -1e-4f ? a + 2f * MathF.PI : a;
+        }
+        var outer = edge.OrderBy(Angle).ToList();
+        var inner = Enumerable.Range(saucer, 8).ToList();
+        int i = 0, o = 0;
+        while (i < 8 || o < outer.Count)
+        {
+            int oi = outer[o % outer.Count], on = outer[(o + 1) % outer.Count];
+            int ii = inner[i % 8], inext = inner[(i + 1) % 8];
+            float aNextOuter = o + 1 < outer.Count ? Angle(on) : 2f * MathF.PI + Angle(outer[0]);
+            float aNextInner = i + 1 < 8 ? Angle(inext) : 2f * MathF.PI;
+            if (o < outer.Count && (i >= 8 || aNextOuter <= aNextInner)) { Up(oi, on, ii); o++; }
+            else { Up(oi, inext, ii); i++; }
         }
         for (int k = 0; k < 8; k++)
         {
@@ -309,10 +327,6 @@ public sealed class FloorGrid
             for (int j = cz0; j < cz1; j++)
                 if (floor[i, j]?.SurfaceKey != home.SurfaceKey)
                     throw new CourseKitException($"{course}: an edge of the felt runs through the cup's cell (0.6 m square round the cup) near ({X[i]:0.###}, {Z[j]:0.###}); move the cup or the edge");
-        for (int i = cx0 + 1; i < cx1; i++)
-            if (keepX[i]) throw new CourseKitException($"{course}: the floor's grid line x = {X[i]:0.###} crosses the cup's cell; move the cup at least 0.3 m from it");
-        for (int j = cz0 + 1; j < cz1; j++)
-            if (keepZ[j]) throw new CourseKitException($"{course}: the floor's grid line z = {Z[j]:0.###} crosses the cup's cell; move the cup at least 0.3 m from it");
     }
 
     /// <summary>
