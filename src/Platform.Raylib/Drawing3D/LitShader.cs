@@ -110,11 +110,14 @@ public sealed unsafe class LitShader : IDisposable
                 float fade = smoothstep(0.25, 0.6, perPixel);
                 if (h > 0.001)
                 {
-                    if (Hash(cell + 53.0) < fade) discard;
-                    float tall = mix(0.35, 1.0, Hash(cell));
-                    vec2 lean = vec2(Hash(cell + 17.0), Hash(cell + 31.0)) - 0.5;
+                    // One hash per cell; its other digits give the fade's dither and the lean.
+                    float seed = Hash(cell);
+                    if (fract(seed * 71.93) < fade) discard;
+                    float tall = mix(0.35, 1.0, seed);
+                    if (h > tall) discard;
+                    vec2 lean = fract(seed * vec2(13.71, 29.37)) - 0.5;
                     float r = length(fract(st) - 0.5 - lean * 0.35 * h);
-                    if (h > tall || r > 0.48 * (1.0 - h / tall)) discard;
+                    if (r > 0.48 * (1.0 - h / tall)) discard;
                 }
                 // Sampled only for what is kept: most of a high shell is thrown away above.
                 base = texture(texture0, fragTexCoord) * colDiffuse;
