@@ -129,6 +129,18 @@ public sealed partial class TouchManager
             return;
         }
 
+        if (CourseView.instance is { } view)
+        {
+            // Any press ends the fly-over, and a press on the course aims at once as ever.
+            if (view.FlyingOver && Host.Input.AnyPress) view.SkipFlyOver();
+            // Two fingers moving together turn the view: the first one's aim is put away.
+            if (view.Gesturing)
+            {
+                CancelAim();
+                return;
+            }
+        }
+
         uiDisc?.Owner.SetActive(true);
         if (putSmoke != null)
         {
@@ -199,6 +211,19 @@ public sealed partial class TouchManager
             line.EndColor = Color.White * (1f - aim.AimRed) + Color.Red * aim.AimRed;
         }
         return aim.Strength;
+    }
+
+    /// <summary>The aim in progress is put away; the held press aims no more until it is lifted.</summary>
+    private void CancelAim()
+    {
+        if (bInputWhenReady || steeredShown)
+        {
+            line?.Owner.SetActive(false);
+            uiLine?.Owner.SetActive(false);
+            ballScript?.ShowVisibilityDisc();
+        }
+        bInputWhenReady = false;
+        steeredShown = false;
     }
 
     private void Putt(RigidBody body, float strength, GameManager? game)

@@ -47,6 +47,35 @@ public sealed class PointerScript(HeadlessHost host)
         Release();
     }
 
+    /// <summary>
+    /// The right button goes down at one point, moves to the other over some frames, rests there
+    /// a frame (so the view does not drift on) and is let go: an orbit of the view.
+    /// </summary>
+    public void RightDrag(Vector2 from, Vector2 to, int frames = 10, bool rest = true)
+    {
+        host.Input.SetSecondaryButton(true, true, false);
+        Mouse(from, held: false, down: false, up: false);
+        for (int i = 1; i <= frames; i++)
+        {
+            host.Input.SetSecondaryButton(true, false, false);
+            Mouse(Vector2.Lerp(from, to, i / (float)frames), held: false, down: false, up: false);
+        }
+        if (rest)
+        {
+            host.Input.SetSecondaryButton(true, false, false);
+            Mouse(to, held: false, down: false, up: false);
+        }
+        host.Input.SetSecondaryButton(false, false, true);
+        Mouse(to, held: false, down: false, up: false);
+    }
+
+    /// <summary>The wheel turns by some notches in one frame (positive: away from the user).</summary>
+    public void Wheel(float notches)
+    {
+        host.Input.SetScroll(notches);
+        Mouse(Position, held: false, down: false, up: false);
+    }
+
     /// <summary>One finger on the screen this frame.</summary>
     public void Finger(TouchPhase phase, Vector2 at)
     {
