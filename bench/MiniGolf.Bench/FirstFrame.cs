@@ -62,8 +62,8 @@ internal static partial class FirstFrame
         // The first run also pays for cold disk caches; the median is the usual start.
         var with = players > 0 ? $", {players:N0} players" : "";
         Console.WriteLine(headless
-            ? $"first-frame --headless: median {Median(outside):0} ms from process start to exit after one frame{with}, {runs} runs"
-            : $"first-frame: median {Median(outside):0} ms from process start to first drawn frame (app's own clock {Median(inside):0} ms){with}, {runs} runs");
+            ? $"first-frame --headless: median {Stats.Median(outside):0} ms from process start to exit after one frame{with}, {runs} runs"
+            : $"first-frame: median {Stats.Median(outside):0} ms from process start to first drawn frame (app's own clock {Stats.Median(inside):0} ms){with}, {runs} runs");
         return 0;
     }
 
@@ -123,12 +123,6 @@ internal static partial class FirstFrame
         if (!process.WaitForExit(30_000)) { process.Kill(); return (0, 0, "the app did not exit"); }
         if (wall < 0) return (0, 0, $"no first-frame report (exit code {process.ExitCode}): {errors.Result.Trim()}");
         return (wall, own, null);
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     [GeneratedRegex(@"^first frame drawn (\d+) ms after process start")]

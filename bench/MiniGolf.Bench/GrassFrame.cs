@@ -35,7 +35,7 @@ internal static class GrassFrame
         var data = Path.Combine(Path.GetTempPath(), "minigolf-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            string loadBefore = LoadAverage();
+            string loadBefore = Stats.LoadAverage();
             using var host = new WindowHost(
                 new HostOptions { DataFolder = data, WriteLogFile = false, LogToConsole = false },
                 new WindowOptions { Width = 1280, Height = 720 });
@@ -82,12 +82,12 @@ internal static class GrassFrame
             Grass(true);
 
             int shellVertices = greens.Sum(g => g.Shells.VertexCount), feltVertices = greens.Sum(g => g.Felt.VertexCount);
-            double on = Percentile(with, 0.5), off = Percentile(without, 0.5);
+            double on = Stats.Percentile(with, 0.5), off = Stats.Percentile(without, 0.5);
             Console.WriteLine($"grass-frame: {scenePath}, {GetScreenWidth()}x{GetScreenHeight()}, {greens.Count} green(s): " +
                 $"{shellVertices} vertices in shells, {feltVertices} in the felt; {rounds} alternating rounds of {frames} frames each");
-            Console.WriteLine($"  load average before {loadBefore}, after {LoadAverage()} ({Environment.ProcessorCount} cores)");
+            Console.WriteLine($"  load average before {loadBefore}, after {Stats.LoadAverage()}");
             Console.WriteLine($"  median frame: with grass {on:0.000} ms, without {off:0.000} ms; the grass costs {on - off:0.000} ms ({on / off:0.00}x)");
-            Console.WriteLine($"  p95 frame: with grass {Percentile(with, 0.95):0.000} ms, without {Percentile(without, 0.95):0.000} ms; " +
+            Console.WriteLine($"  p95 frame: with grass {Stats.Percentile(with, 0.95):0.000} ms, without {Stats.Percentile(without, 0.95):0.000} ms; " +
                 $"a 60 Hz frame is 16.667 ms");
             return 0;
         }
@@ -105,18 +105,5 @@ internal static class GrassFrame
             host.RunFrame();
             times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-    }
-
-    private static double Percentile(List<double> values, double share)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[Math.Clamp((int)Math.Round(share * (sorted.Length - 1)), 0, sorted.Length - 1)];
-    }
-
-    private static string LoadAverage()
-    {
-        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
-        catch (IOException) { return "unknown"; }
-        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 }

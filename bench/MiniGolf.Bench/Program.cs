@@ -8,15 +8,17 @@ public static class Program
           headless-fps [SCENE] [--frames N]   frames per second of the headless host running a scene
                                               (default scenes/Menu.json; a scene built in code when missing)
           headless-course [--frames N]        each course: load time, frames per second and allocations with a rolling ball
+          headless-play [--frames N]          frames per second of the headless host in the real flow: quick play from the
+                                              menu, a drag putt whenever the ball rests; bytes allocated a frame
           first-frame [--runs N] [--players N] [--headless]
                                               time from starting the app to its first drawn frame (headless: to its exit after one frame)
                                               (needs a display: under a headless machine use xvfb-run -a)
           player-list-scroll [--players N] [--frames N] [--notches N]
                                               the players panel scrolled by the wheel every frame: frame times, rows built
-          window-frame [SCENE] [--frames N] [--rounds N]
-                                              frame time of the window host drawing a course scene (default
-                                              scenes/dev/Demo3D.json) against a bare Raylib loop drawing the
-                                              same meshes, and the host's bytes allocated per frame (needs a display)
+          window-frame [--frames N] [--rounds N] [--size WxH] [--trace]
+                                              the course frame in the real flow (menu, quick play, putts) against a
+                                              bare Raylib loop drawing the same meshes and passes, in alternating
+                                              rounds; allocations and peak memory (needs a display)
           decode-clips [CLIP ...]             decode time a frame of every clip (default every clip of content/video)
           window-video [CLIP ...] [--hz N] [--width W --height H] [--screenshots DIR]
                                               plays clips (default every clip of content/video) in the window: frames
@@ -40,6 +42,7 @@ public static class Program
             {
                 "headless-fps" => HeadlessFps.Run(args[1..]),
                 "headless-course" => HeadlessCourse.Run(args[1..]),
+                "headless-play" => HeadlessPlay.Run(args[1..]),
                 "first-frame" => FirstFrame.Run(args[1..]),
                 "player-list-scroll" => PlayerListScroll.Run(args[1..]),
                 "window-frame" => WindowFrame.Run(args[1..]),
@@ -55,6 +58,16 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+    }
+
+    /// <summary>The value after an option as WIDTHxHEIGHT, in pixels.</summary>
+    internal static (int Width, int Height) Size(string[] args, ref int i)
+    {
+        var option = args[i];
+        var parts = ++i < args.Length ? args[i].Split('x') : [];
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
+            throw new ArgumentException($"{option} needs a size such as 1280x720");
+        return (w, h);
     }
 
     /// <summary>The value after an option, as a positive whole number.</summary>

@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
+using MiniGolf.Game;
+using MiniGolf.Game.Play;
+using MiniGolf.Game.Session;
 using MiniGolf.Platform.Hosting;
+using MiniGolf.Platform.Input;
+using MiniGolf.Platform.Physics;
 using MiniGolf.Platform.Raylib;
 using MiniGolf.Platform.Raylib.Drawing3D;
-using MiniGolf.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
@@ -12,23 +15,27 @@ using RMesh = Raylib_cs.Mesh;
 namespace MiniGolf.Bench;
 
 /// <summary>
-/// Frame time of the window host drawing a course scene, against a bare Raylib loop that draws
-/// the same uploaded meshes with the same shader, in the same window and run, neither capped.
-/// Rounds alternate between the two so that a slow spell of the machine hits both. Also the
-/// bytes the host allocates per frame.
+/// The window's course frame in the real game flow, against a bare Raylib loop. The game starts
+/// at its menu on a first start; the built-in player presses Quick play at its rectangle on the
+/// screen and putts by a drag whenever the ball rests (its thinking is left out of the figures).
+/// Rounds alternate between the game's frames and a bare loop drawing the meshes of the game's
+/// last frame with the same camera, lights, shader, grass and a shadow map of the same size drawn
+/// every frame, as a plain Raylib program would, in the same window; neither is capped. Reports
+/// min, median, p95 and max of each, bytes allocated per frame on the main thread and on all
+/// threads, and the process's peak memory in the menu and in the course.
 /// </summary>
 internal static class WindowFrame
 {
     public static int Run(string[] args)
     {
-        string scenePath = "scenes/dev/Demo3D.json";
-        int frames = 50, rounds = 30;
+        int frames = 60, rounds = 20, width = 1280, height = 720;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames") frames = Program.Number(args, ref i);
             else if (args[i] == "--rounds") rounds = Program.Number(args, ref i);
-            else if (args[i].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"unknown option \"{args[i]}\"");
-            else scenePath = args[i];
+            else if (args[i] == "--size") (width, height) = Program.Size(args, ref i);
+            else if (args[i] == "--trace") Trace = true;
+            else throw new ArgumentException($"unknown option \"{args[i]}\"");
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -37,45 +44,69 @@ internal static class WindowFrame
         }
 
         var data = Path.Combine(Path.GetTempPath(), "minigolf-bench-" + Guid.NewGuid().ToString("N"));
+        var loadBefore = Stats.LoadAverage();
         try
         {
             using var host = new WindowHost(
-                new HostOptions { DataFolder = data, WriteLogFile = false, LogToConsole = false },
-                new WindowOptions { Width = 1280, Height = 720 });
-            try { host.Types.Register(Assembly.Load("MiniGolf.Game")); } catch (FileNotFoundException) { }
-            if (!File.Exists(Path.Combine(host.Options.ContentFolder, scenePath)))
+                new HostOptions { DataFolder = data, WriteLogFile = false, LogToConsole = false, Seed = 7 },
+                new WindowOptions { Width = width, Height = height, RememberPlacement = false });
+            GameSetup.Attach(host);
+            host.Scenes.AddBuilt(host.SceneFiles.Build(GameSetup.ReadScene(host.Options.ContentFolder, GameSetup.MenuScene), host));
+            using var player = new AutoPlayer(host, GameManager.GameMode.QUICK, _ => { });
+            var script = new TimedScript(player);
+            host.InputScript = script;
+
+            // The menu, until quick play has loaded its first course and the ball is there.
+            var menuTimes = new List<double>();
+            RigidBody? ball = null;
+            for (int f = 0; f < 3000 && ball == null; f++)
             {
-                Console.Error.WriteLine($"window-frame: no scene {scenePath} in {host.Options.ContentFolder}");
+                menuTimes.Add(Frame(host, script, null));
+                if (GameManager.instance is { gameMode: GameManager.GameMode.QUICK, currentlyLoadedScene: { } course })
+                    ball = course.FindComponent<RigidBody>();
+            }
+            long menuPeak = PeakBytes();
+            if (ball == null)
+            {
+                Console.Error.WriteLine("window-frame: quick play did not start within 3,000 frames");
                 return 1;
             }
-            host.LoadSceneNow(scenePath);
-            host.Time.TargetFrameRate = 0;
-            var emitters = new List<ParticleEmitter>();
-            host.Scenes.FindComponents(emitters);
+            for (int f = 0; f < 120; f++) Frame(host, script, null); // the course's uploads, the JIT's tiers
 
-            RunHost(host, emitters, 120, null); // warm-up: uploads, first-frame steps, the JIT's tiers
-            host.Time.TargetFrameRate = 0; // again: a first-frame step may have asked for a rate (a debug camera asks for 120)
-            var bare = new BareLoop(host);
+            using var bare = new BareLoop(host);
             bare.Run(120, null);
 
-            var hostTimes = new List<double>(frames * rounds);
-            var bareTimes = new List<double>(frames * rounds);
-            long allocated = 0;
+            var game = new FrameLog(frames * rounds);
+            var plain = new List<double>(frames * rounds);
             for (int round = 0; round < rounds; round++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                RunHost(host, emitters, frames, hostTimes);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                bare.Run(frames, bareTimes);
+                host.Time.TargetFrameRate = 0;
+                for (int f = 0; f < frames; f++)
+                {
+                    bool rolling = !ball.IsSleeping;
+                    game.Add(Frame(host, script, game), rolling);
+                }
+                bare.Capture();
+                bare.Run(frames, plain);
+                if (GameManager.instance?.currentlyLoadedScene is { } now && now.FindComponent<RigidBody>() is { } next) ball = next;
             }
+            long coursePeak = PeakBytes();
+            var loadAfter = Stats.LoadAverage();
 
-            int total = frames * rounds;
-            double hostMs = Median(hostTimes), bareMs = Median(bareTimes);
             var list = host.World.List;
-            Console.WriteLine($"window-frame: {scenePath}, {GetScreenWidth()}x{GetScreenHeight()}, {list.Meshes.Count} meshes, {list.Lines.Count} lines, " +
-                $"{list.Discs.Count} discs, {list.Texts.Count} texts, {emitters.Count} emitters; {rounds} alternating rounds of {frames} frames each");
-            Console.WriteLine($"  median frame: window host {hostMs:0.000} ms, bare Raylib loop {bareMs:0.000} ms (means {hostTimes.Average():0.000} and {bareTimes.Average():0.000} ms)");
-            Console.WriteLine($"  ratio {hostMs / bareMs:0.00}x (budget 1.25x), {allocated / (double)total:0.#} bytes allocated per host frame");
+            Console.WriteLine($"window-frame: quick play in the real flow, {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(host.Multisampling ? "on" : "off")}; " +
+                $"{rounds} alternating rounds of {frames} frames; {script.Putts} putts, the ball rolling in {100.0 * game.Rolling / game.Count:0}% of the game's frames; " +
+                $"last frame {list.Meshes.Count} meshes; load average {loadBefore} before, {loadAfter} after");
+            Console.WriteLine($"  menu ({menuTimes.Count} frames until the course was there): median {Stats.Median(menuTimes):0.00} ms");
+            Console.WriteLine($"  game      {Stats.Describe(game.Times)}");
+            Console.WriteLine($"  bare loop {Stats.Describe(plain)}");
+            double ratio = Stats.Median(game.Times) / Stats.Median(plain);
+            Console.WriteLine($"  ratio of medians {ratio:0.00}x (budget 1.05x); the game's p95 {Stats.Percentile(game.Times, 0.95) / Stats.Median(game.Times):0.00}x its median (budget 1.3x)");
+            Console.WriteLine($"  shadow map drawn {host.World.ShadowMapRenders} times in {game.Count + menuTimes.Count + 120} game frames");
+            Console.WriteLine($"  allocated a game frame: main thread {game.MainBytes / (double)game.Count:0.#} B mean; all threads {game.AllBytes / (double)game.Count:0.#} B mean, " +
+                $"{game.AllocatingFrames} of {game.Count} frames allocate; " +
+                $"at most {game.MaxAll:N0} B in a frame of play, {game.MaxReleaseAll:N0} B in a putt's release frame, {game.MaxChangeAll:N0} B in a frame that changed the course ({game.Changes} such) (budget 0 in steady play)");
+            Console.WriteLine($"  peak memory (working set) {menuPeak / 1048576.0:0} MB in the menu, {coursePeak / 1048576.0:0} MB after the course (budget 120 / 150 MB)");
             return 0;
         }
         finally
@@ -84,79 +115,144 @@ internal static class WindowFrame
         }
     }
 
-    private static void RunHost(WindowHost host, List<ParticleEmitter> emitters, int frames, List<double>? times)
+    /// <summary>Prints every measured frame that allocates, to find where.</summary>
+    private static bool Trace;
+
+    private static long PeakBytes()
     {
-        for (int i = 0; i < frames; i++)
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
+    }
+
+    /// <summary>One game frame's time in ms, less the built-in player's thinking; its allocations go to <paramref name="log"/>.</summary>
+    private static double Frame(WindowHost host, TimedScript script, FrameLog? log)
+    {
+        script.Reset();
+        var course = GameManager.instance?.currentlyLoadedScene;
+        long main = GC.GetAllocatedBytesForCurrentThread();
+        long all = GC.GetTotalAllocatedBytes(precise: true);
+        long start = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds - script.Milliseconds;
+        long mainBytes = GC.GetAllocatedBytesForCurrentThread() - main - script.MainBytes;
+        long allBytes = GC.GetTotalAllocatedBytes(precise: true) - all - script.AllBytes;
+        log?.Allocated(mainBytes, allBytes, script.Released, course != GameManager.instance?.currentlyLoadedScene);
+        if (Trace && log != null && allBytes > 0)
+            Console.WriteLine($"    frame {host.Time.FrameCount}: {mainBytes:N0} B main thread, {allBytes:N0} B all threads, {ms:0.00} ms{(script.Released ? ", putt released" : "")}, {GameManager.instance?.gameMode} {GameManager.instance?.currentlyLoadedScene?.Name}");
+        return ms;
+    }
+
+    private sealed class FrameLog(int capacity)
+    {
+        public List<double> Times { get; } = new(capacity);
+        public int Count => Times.Count;
+        public int Rolling { get; private set; }
+        public long MainBytes { get; private set; }
+        public long AllBytes { get; private set; }
+        public long MaxAll { get; private set; }
+        public long MaxReleaseAll { get; private set; }
+        public long MaxChangeAll { get; private set; }
+        public int Changes { get; private set; }
+        public int AllocatingFrames { get; private set; }
+
+        public void Add(double ms, bool rolling)
         {
-            // Keep the dust in the air, as a putt or a holed ball would.
-            if (host.Time.FrameCount % 30 == 0) foreach (var e in emitters) e.Play();
-            long start = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Times.Add(ms);
+            if (rolling) Rolling++;
+        }
+
+        /// <param name="change">The frame unloaded or loaded a course.</param>
+        public void Allocated(long main, long all, bool release, bool change)
+        {
+            MainBytes += main;
+            AllBytes += all;
+            if (all > 0) AllocatingFrames++;
+            if (change)
+            {
+                Changes++;
+                MaxChangeAll = Math.Max(MaxChangeAll, all);
+            }
+            else if (release) MaxReleaseAll = Math.Max(MaxReleaseAll, all);
+            else MaxAll = Math.Max(MaxAll, all);
         }
     }
 
-    // Other work on the machine comes in spells; the median frame is the usual one.
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-    }
-
-    /// <summary>What a plain Raylib program would do: the meshes with fixed matrices, one camera, the same shader and lights.</summary>
-    private sealed class BareLoop
+    /// <summary>What a plain Raylib program would draw: the meshes with fixed matrices, one camera, the same shader, lights and grass, its own shadow map each frame.</summary>
+    private sealed unsafe class BareLoop : IDisposable
     {
         private readonly WindowHost host;
-        private readonly List<(RMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color, float Shininess, float Grass)> draws = new();
-        private readonly Camera3D camera;
-        private readonly Vector3 lightDirection, lightColor, ambient, eye;
-        private readonly float intensity;
-        private readonly Raylib_cs.Color clear;
+        private readonly ShadowMap? shadows;
+        private readonly List<(RMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color, float Shininess, bool Unlit, float Grass)> draws = new();
+        private Camera3D camera;
+        private Vector3 lightDirection, lightColor, ambient, eye;
+        private float intensity;
+        private Raylib_cs.Color clear;
+        private MiniGolf.Platform.Rendering.Camera? gameCamera;
+        private Vector3 sunDirection;
 
         public BareLoop(WindowHost host)
         {
             this.host = host;
+            shadows = ShadowMap.Create(host.Log);
+            Capture();
+        }
+
+        /// <summary>Takes the meshes, camera and lights of the game's last frame.</summary>
+        public void Capture()
+        {
+            draws.Clear();
             var list = host.World.List;
-            var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
             foreach (var renderer in list.Meshes)
             {
-                var transform = Matrix4x4.Transpose(renderer.Owner.WorldMatrix * mirror);
-                var c = renderer.Material.BaseColor;
+                var look = renderer.Material ?? new MiniGolf.Platform.Rendering.Material();
+                if (look.Transparent) continue;
+                var transform = Matrix4x4.Transpose(renderer.Owner.WorldMatrix * Matrix4x4.CreateScale(1f, 1f, -1f));
+                var c = look.BaseColor;
                 var color = new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
-                foreach (var part in host.World.Meshes.Get(renderer.Mesh!)) draws.Add((part, transform, color, renderer.Material.Shininess, renderer.Material.Grass ? renderer.Material.GrassDensity : 0f));
+                float grass = look.Grass ? MathF.Max(look.GrassDensity, 1e-3f) : 0f;
+                foreach (var part in host.World.Meshes.Get(renderer.Mesh!)) draws.Add((part, transform, color, look.Shininess, look.Unlit, grass));
             }
-            var cam = list.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
-            static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
+            var cam = gameCamera = list.MainCamera ?? throw new InvalidOperationException("the game's last frame has no camera");
             camera = new Camera3D(M(cam.Position), M(cam.Position + cam.Forward), M(cam.Up), cam.FieldOfView, CameraProjection.Perspective);
             var sun = list.DirectionalLights[^1];
+            sunDirection = sun.WorldDirection;
             lightDirection = M(sun.WorldDirection);
             lightColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B);
             intensity = sun.Intensity;
+            ambient = Vector3.Zero;
             foreach (var a in list.AmbientLights) ambient += new Vector3(a.Color.R, a.Color.G, a.Color.B);
             eye = M(cam.Position);
             var cc = cam.ClearColor;
             clear = new Raylib_cs.Color((byte)(cc.R * 255), (byte)(cc.G * 255), (byte)(cc.B * 255), (byte)255);
         }
 
-        public unsafe void Run(int frames, List<double>? times)
+        private static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+        public void Run(int frames, List<double>? times)
         {
             var shader = host.World.Shader;
             var material = host.World.Material;
-            // The same shadow map as the host's last frame, looked up the same way; not drawn again.
-            uint shadows = host.World.SunShadows?.DepthTexture ?? 0;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
             for (int f = 0; f < frames; f++)
             {
                 long start = Stopwatch.GetTimestamp();
+                bool shadowed = shadows != null && shadows.Render(gameCamera!, screen, sunDirection, host.World.List.Meshes, host.World.Meshes);
                 BeginDrawing();
                 ClearBackground(clear);
+                Rlgl.SetClipPlanes(MathF.Max(gameCamera!.Near, 1e-4f), gameCamera.Far);
                 BeginMode3D(camera);
                 Rlgl.SetCullFace(0);
                 shader.SetLights(lightDirection, lightColor, intensity, ambient, eye);
-                WorldRenderer.BindShadowMap(shadows);
-                foreach (var (mesh, transform, color, shininess, grass) in draws)
+                if (shadowed)
+                {
+                    WorldRenderer.BindShadowMap(shadows!.DepthTexture);
+                    shader.SetShadows(true, shadows.ViewProjection, ShadowMap.Texel, shadows.TexelMetres * 1.5f, shadows.TexelMetres / shadows.DepthRange);
+                }
+                foreach (var (mesh, transform, color, shininess, unlit, grass) in draws)
                 {
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                    shader.SetSurface(shininess, false, grass);
+                    shader.SetSurface(shininess, unlit, grass);
                     DrawMesh(mesh, material, transform);
                 }
                 WorldRenderer.BindShadowMap(0);
@@ -166,5 +262,7 @@ internal static class WindowFrame
                 times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
+
+        public void Dispose() => shadows?.Dispose();
     }
 }
