@@ -46,8 +46,9 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
     {
         var image = obj.GetComponent<UiImage>();
         var text = obj.GetComponent<UiText>();
+        var icon = obj.GetComponent<UiIcon>();
         bool caret = focused != null && text != null && focused.TextLabel == text && text.Enabled;
-        if ((image == null || !image.Enabled) && (text == null || !text.Enabled || text.Text.Length == 0) && !caret) return;
+        if ((image == null || !image.Enabled) && (text == null || !text.Enabled || text.Text.Length == 0) && !caret && (icon == null || !icon.Enabled)) return;
         // A folded object (a collapsed menu entry, the loading screen opened over a course) is
         // not drawn, as it takes no presses: a sliver of it would show as a stray line.
         var scale = placement.RelativeScale;
@@ -56,6 +57,7 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         if (placement.Clip is { Width: <= 0f } or { Height: <= 0f }) return;
         bool turned = BeginTurn(obj, placement);
         if (image != null && image.Enabled) DrawImage(image, placement);
+        if (icon != null && icon.Enabled) IconPainter.Draw(icon, placement.ScreenRect, screenSize.Y);
         if (text != null && text.Enabled && text.Text.Length > 0) DrawText(text, placement);
         if (caret) DrawCaret(text!, focused!.CaretIndex, placement);
         if (turned) Rlgl.PopMatrix();
@@ -105,7 +107,38 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
             var source = new Rectangle(0f, 0f, texture.Width * fill, texture.Height);
             DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
         }
-        else DrawRectangleRec(target, tint);
+        else
+        {
+            var shape = UiLookShape.Of(image.Look);
+            float radius = MathF.Min(shape.CornerRadius * placement.CanvasScale, MathF.Min(rect.Width, rect.Height) * 0.5f);
+            if (shape.ShadowSize > 0f && shape.ShadowAlpha > 0f)
+                DrawShadow(new Rectangle(rect.X, screenSize.Y - rect.Top, rect.Width, rect.Height), radius, shape, placement.CanvasScale, image.DrawnColor.A);
+            DrawRounded(target, radius, tint);
+        }
+    }
+
+    /// <summary>Layers of the same rounded rectangle, each wider and fainter: a soft shadow for four quads' strips, no blur pass.</summary>
+    private static void DrawShadow(Rectangle box, float radius, in UiLookShape shape, float canvasScale, float alpha)
+    {
+        const int Layers = 4;
+        float size = shape.ShadowSize * canvasScale;
+        // Raylib's y points down: the layout's offset (y up) is flipped.
+        float dx = shape.ShadowOffset.X * canvasScale, dy = -shape.ShadowOffset.Y * canvasScale;
+        for (int i = Layers; i >= 1; i--)
+        {
+            float grow = size * i / Layers;
+            var layer = new Rectangle(box.X - grow + dx, box.Y - grow + dy, box.Width + 2f * grow, box.Height + 2f * grow);
+            float a = shape.ShadowAlpha * alpha / Layers;
+            DrawRounded(layer, radius + grow, new RColor((byte)10, (byte)30, (byte)40, ToByte(a)));
+        }
+    }
+
+    private static void DrawRounded(Rectangle r, float radius, RColor color)
+    {
+        if (radius < 0.5f || r.Width < 1f || r.Height < 1f) { DrawRectangleRec(r, color); return; }
+        float roundness = Math.Clamp(2f * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
+        int segments = Math.Clamp((int)(radius / 3f), 3, 10);
+        DrawRectangleRounded(r, roundness, segments, color);
     }
 
     private void DrawText(UiText text, in UiPlacement placement)

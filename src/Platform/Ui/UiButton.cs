@@ -15,8 +15,8 @@ public sealed class UiButton : UiControl
     public UiImage? TargetImage { get; set; }
 
     public Color NormalColor { get; set; } = Color.White;
-    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color HighlightedColor { get; set; } = new(1.12f, 1.12f, 1.12f);
+    public Color PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Methods the scene file connects to the click; read when the button is created.</summary>

@@ -27,6 +27,9 @@ public sealed class UiImage : Component
     }
     private float fillAmount = 1f;
 
+    /// <summary>The shared shape it is drawn with: rounded corners and a soft shadow (see <see cref="UiLookShape"/>).</summary>
+    public UiLook Look { get; set; } = UiLook.Plain;
+
     /// <summary>Takes pointer presses (and so blocks what is below it) when set.</summary>
     public bool RaycastTarget { get; set; } = true;
 }
