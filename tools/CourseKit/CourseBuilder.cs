@@ -99,7 +99,12 @@ public static class CourseBuilder
             ["position"] = Vec(Start.X, 0.002f, Start.Y),
             ["components"] = new JsonArray(new JsonObject { ["type"] = "DiscShape", ["Radius"] = Num(0.075f), ["Color"] = Vec(1f, 1f, 1f, 0.55f) }),
         });
-        course.Add(Walls(grid, d, pieces, theme, name));
+        var millWalls = new List<JsonNode>();
+        var obstacles = d.Obstacles.Count > 0 ? Obstacles.Build(d, pieces, theme, name, millWalls) : null;
+        var walls = Walls(grid, d, pieces, theme, name);
+        foreach (var w in millWalls) ((JsonArray)walls["children"]!).Add(w);
+        course.Add(walls);
+        if (obstacles != null) course.Add(obstacles);
         if (d.Bumpers.Count > 0) course.Add(Bumpers(d, pieces, theme, name));
         if (d.Sand.Count > 0) course.Add(Sand(d, pieces, name));
         course.Add(new JsonObject

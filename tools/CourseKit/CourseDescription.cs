@@ -26,6 +26,7 @@ public sealed class CourseDescription
     public List<Rect> Ponds { get; set; } = new();
     public List<Rect> Sand { get; set; } = new();
     public List<Special> Special { get; set; } = new();
+    public List<Obstacle> Obstacles { get; set; } = new();
     public List<Prop> Scenery { get; set; } = new();
     public float[]? Sign { get; set; }
 
@@ -121,4 +122,21 @@ public sealed class Prop
     public float[] At { get; set; } = [];
     public float Size { get; set; } = 1f;
     public float Angle { get; set; }
+}
+
+/// <summary>
+/// A moving obstacle: "bar" (an arm of a length turning about the vertical at its middle), "gate"
+/// (a board of a length across the lane, sliding to and fro along z by distance over period seconds)
+/// or "windmill" (a mill across an area with a tunnel through its middle and blades turning in front).
+/// Speed is in degrees a second; phase is the share of a turn or a period it starts at.
+/// </summary>
+public sealed class Obstacle
+{
+    public string Kind { get; set; } = "";
+    public float[] At { get; set; } = [];
+    public float Length { get; set; } = 0.6f;
+    public float Speed { get; set; } = 60f;
+    public float Distance { get; set; } = 0.3f;
+    public float Period { get; set; } = 3f;
+    public float Phase { get; set; }
 }

@@ -21,6 +21,8 @@ public sealed class RigidBody : Component
     private bool useGravity = true;
     private bool freezeRotation = true;
     private bool continuousCollision = true;
+    private bool isKinematic;
+    private IKinematicDriver? driver;
     private float dampingStep = -1f;
     private Vector3 pendingForce;
     private bool wakePending;
@@ -69,6 +71,12 @@ public sealed class RigidBody : Component
     /// continuous collision, so the ball slides and its roll is drawn from its velocity.
     /// </summary>
     public bool FreezeRotation { get => freezeRotation; set { freezeRotation = value; if (Body != null) ApplySettings(); } }
+
+    /// <summary>
+    /// Moved only by an <see cref="IKinematicDriver"/> on the object (or not at all), never by forces,
+    /// gravity or contacts; it pushes the bodies it meets. Turn off <see cref="FreezeRotation"/> for one that turns.
+    /// </summary>
+    public bool IsKinematic { get => isKinematic; set { isKinematic = value; if (Body != null) ApplySettings(); } }
 
     /// <summary>Sweeps fast motion so thin walls cannot be passed between two steps.</summary>
     public bool ContinuousCollision { get => continuousCollision; set { continuousCollision = value; if (Body != null) ApplySettings(); } }
@@ -180,6 +188,7 @@ public sealed class RigidBody : Component
     internal void ApplySettings()
     {
         var body = Body!;
+        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AllowedMotion = freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.EnableCcd = continuousCollision;
         body.DeactivationThreshold = (sleepAngularSpeed, sleepSpeed);
@@ -222,6 +231,11 @@ public sealed class RigidBody : Component
             body.Position = position.ToJitter();
             lastWrittenPosition = position;
         }
+        if (isKinematic)
+        {
+            Drive(dt, world);
+            return;
+        }
         if (IsSleeping)
         {
             PreStepVelocity = Vector3.Zero;
@@ -243,6 +257,31 @@ public sealed class RigidBody : Component
             dampingStep = step;
             body.Damping = (Math.Clamp(step, 0f, 1f), 0.005f);
         }
+    }
+
+    /// <summary>A kinematic body gets the velocities that take it to its driver's pose at the end of this step.</summary>
+    private void Drive(float dt, PhysicsWorld world)
+    {
+        var body = Body!;
+        driver ??= Owner.GetComponent<IKinematicDriver>();
+        body.Data.DeltaVelocity = JVector.Zero;
+        if (driver == null)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            PreStepVelocity = Vector3.Zero;
+            return;
+        }
+        var (position, rotation) = driver.PoseAt((world.StepCount + 1) * (double)dt);
+        var velocity = (position - body.Position.ToNumerics()) / dt;
+        var turn = rotation * Quaternion.Inverse(body.Orientation.ToNumerics());
+        if (turn.W < 0f) turn = -turn;
+        float half = MathF.Acos(Math.Clamp(turn.W, -1f, 1f)), sin = MathF.Sin(half);
+        var angular = sin > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sin * (2f * half / dt) : Vector3.Zero;
+        body.SetActivationState(true);
+        body.Velocity = velocity.ToJitter();
+        body.AngularVelocity = angular.ToJitter();
+        PreStepVelocity = velocity;
     }
 
     internal void AfterStep()

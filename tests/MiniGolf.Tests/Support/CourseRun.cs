@@ -114,6 +114,8 @@ public sealed class CourseRun : IDisposable
         foreach (var r in renderers)
         {
             if (r.Owner.Tag != "Wall" || r.Shape is not { Kind: MeshShapeKind.Box } box) continue;
+            // Moving obstacles are not where they were at the start: the table checks them by where the ball ends.
+            if (r.Owner.GetComponentInParent<RigidBody>() != null) continue;
             Matrix4x4.Invert(r.Owner.WorldMatrix, out var toLocal);
             rails.Add((toLocal, box.Center - box.Size * 0.5f, box.Center + box.Size * 0.5f, r.Owner.Path));
         }

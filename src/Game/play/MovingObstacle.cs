@@ -1,0 +1,48 @@
+using System.Numerics;
+using MiniGolf.Platform.Physics;
+using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Timing;
+
+namespace MiniGolf.Game.Play;
+
+/// <summary>
+/// A moving obstacle on a course (a windmill's blades, a sliding gate, a rotating bar): drives the
+/// kinematic <see cref="RigidBody"/> on its object by <see cref="ObstacleMotion"/> on the physics
+/// clock, from the pose the scene placed it in. Its colliders push the ball out of the way.
+/// </summary>
+public sealed class MovingObstacle : Component, IKinematicDriver
+{
+    public ObstacleMove move = ObstacleMove.Spin;
+
+    /// <summary>The axis of the turn or the slide, in the object's own frame as placed.</summary>
+    public Vector3 axis = Vector3.UnitY;
+
+    public float degreesPerSecond = 60f;
+    public float distance = 0.3f;
+    public float period = 3f;
+    public float phase;
+
+    private Vector3 startPosition;
+    private Quaternion startRotation = Quaternion.Identity;
+    private bool placed;
+    private double origin = double.NaN;
+
+    protected override void OnCreate() => Place();
+
+    public (Vector3 Position, Quaternion Rotation) PoseAt(double seconds)
+    {
+        if (!placed) Place();
+        // Its clock starts with its first step, so it starts from where the scene placed it.
+        if (double.IsNaN(origin)) origin = seconds - GameTime.FixedStep;
+        var (offset, turn) = ObstacleMotion.At(move, axis, degreesPerSecond, distance, period, phase, seconds - origin);
+        // The axis is the object's own: turn and slide in its frame as placed.
+        return (startPosition + Vector3.Transform(offset, startRotation), startRotation * turn);
+    }
+
+    private void Place()
+    {
+        startPosition = Owner.Position;
+        startRotation = Owner.Rotation;
+        placed = true;
+    }
+}
