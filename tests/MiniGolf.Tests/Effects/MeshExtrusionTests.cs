@@ -3,6 +3,7 @@ using MiniGolf.Game;
 using MiniGolf.Game.Effects;
 using MiniGolf.Platform.Rendering;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Tests.Courses;
 using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Effects;
@@ -133,27 +134,29 @@ public class MeshExtrusionTests
     }
 
     [Theory]
-    [InlineData("scenes/courses/StraightStart.json", "Course/Felt")]
-    [InlineData("scenes/courses/RoundTheBend.json", "Course/Felt")]
-    [InlineData("scenes/courses/UpTheHill.json", "Course/Felt")]
-    [InlineData("scenes/courses/UpTheHill.json", "Course/Green")]
-    public void Every_green_grows_six_grass_shells_a_few_millimetres_apart(string course, string felt)
+    [MemberData(nameof(CourseCatalogue.Courses), MemberType = typeof(CourseCatalogue))]
+    public void Every_green_grows_six_grass_shells_a_few_millimetres_apart(string course)
     {
         using var t = new TestHost();
         GameSetup.Attach(t.Host);
-        var scene = t.Host.LoadSceneNow(course);
-        var renderer = scene.Find(felt)!.GetComponent<MeshRenderer>()!;
-        var extrusion = renderer.Owner.GetComponent<MeshExtrusion>()!;
-        var source = renderer.Shape!.Build();
-
-        Assert.True(renderer.Material.Grass);
-        Assert.False(renderer.CastShadows);
-        Assert.Equal(6, extrusion.numberOfStacks);
-        Assert.Equal(6 * source.VertexCount, renderer.Mesh!.VertexCount);
-        // The top shell stands 5 steps of 3 mm above the felt, with grey 1.
-        int top = 5 * source.VertexCount;
-        Assert.Equal(0.015f, renderer.Mesh.Vertices[top].Y - source.Vertices[0].Y, 4);
-        Assert.Equal(1f, renderer.Mesh.Colors[top].R);
-        Assert.Equal(0f, renderer.Mesh.Colors[0].R);
+        t.Host.LoadSceneNow(course);
+        var renderers = new List<MeshRenderer>();
+        t.Host.Scenes.FindComponents(renderers);
+        var greens = renderers.Where(r => r.Material.Grass).ToList();
+        Assert.NotEmpty(greens);
+        Assert.Contains(greens, g => g.Owner.Name == "Felt" || g.Owner.Path.Contains("Felt"));
+        foreach (var renderer in greens)
+        {
+            var extrusion = renderer.Owner.GetComponent<MeshExtrusion>()!;
+            var source = renderer.Shape!.Build();
+            Assert.False(renderer.CastShadows, renderer.Owner.Path);
+            Assert.Equal(6, extrusion.numberOfStacks);
+            Assert.Equal(6 * source.VertexCount, renderer.Mesh!.VertexCount);
+            // The top shell stands 5 steps of 3 mm out along the felt's normal, with grey 1.
+            int top = 5 * source.VertexCount;
+            Assert.Equal(0.015f, Vector3.Dot(renderer.Mesh.Vertices[top] - source.Vertices[0], source.Normals[0]), 4);
+            Assert.Equal(1f, renderer.Mesh.Colors[top].R);
+            Assert.Equal(0f, renderer.Mesh.Colors[0].R);
+        }
     }
 }
