@@ -50,6 +50,14 @@ public sealed class CourseView : Component
 
     protected override void OnDestroy() => Host.Instances.Withdraw(this);
 
+    /// <summary>A replay's chase camera for this frame: the course camera stands there until the replay ends.</summary>
+    public void ShowChase(Vector3 position, Quaternion rotation)
+    {
+        if (camera == null || camera.Owner.IsDestroyed) return;
+        camera.Owner.Position = position;
+        camera.Owner.Rotation = rotation;
+    }
+
     /// <summary>Ends the fly-over at once: the camera is at the ball.</summary>
     public void SkipFlyOver()
     {
@@ -78,6 +86,12 @@ public sealed class CourseView : Component
             orbit.Reset(OrbitView.PitchOf(sceneRotation));
         }
         if (UnlockManager.instance is { bBlockContinue: true }) return;
+        // A replay moves the camera itself; the view carries on where it was once it ends.
+        if (InstantReplay.instance is { Playing: true })
+        {
+            EndGestures();
+            return;
+        }
 
         float dt = Host.Time.DeltaTime;
         var state = touch.myInteractionState;

@@ -98,6 +98,13 @@ public sealed partial class TouchManager
         // An unlock's tunnel holds everything still: no sampling, nothing shown or hidden.
         if (Unlocks.UnlockManager.instance is { bBlockContinue: true }) return;
         TouchOrMouse();
+        // A replay only shows the last putt: nothing can be aimed meanwhile.
+        if (InstantReplay.instance is { HoldsInput: true })
+        {
+            uiDisc?.Owner.SetActive(false);
+            bInputWhenReady = false;
+            return;
+        }
 
         var body = ball;
         var game = GameManager.instance;

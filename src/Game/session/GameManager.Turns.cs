@@ -114,6 +114,10 @@ public sealed partial class GameManager
         yayMesh?.SetActive(true);
         while (UnlockHolds) yield return WaitEndOfFrame.Instance;
         if (session != mine) yield break;
+        // A hole in one is shown again before play goes on.
+        if (currentPlayer is { attempts: 1 } && InstantReplay.instance is { } replay && replay.Play())
+            while (replay.Playing) yield return WaitEndOfFrame.Instance;
+        if (session != mine) yield break;
         if (gameMode == GameMode.TRAINING)
         {
             HoleRules.TrainingTryEnded(currentPlayer!, currentPlayer!.attempts);
