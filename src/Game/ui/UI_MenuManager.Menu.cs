@@ -48,7 +48,8 @@ public sealed partial class UI_MenuManager
         for (int i = inGameMenuReturnButtonItems.Count - 1; i >= 0; i--)
             Fold(inGameMenuReturnButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
         if (menuReturnButton != null) Fold(menuReturnButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
-        if (howToPlayButton != null) Fold(howToPlayButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
+        // How to play belongs to a course in play, not to the podium.
+        if (howToPlayButton != null && InPlay) Fold(howToPlayButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack);
     }
 
     /// <summary>Dismisses the menu; during a session it brings back the in-game menu button.</summary>

@@ -4,6 +4,9 @@ public sealed partial class UI_MenuManager
 {
     private UI_TutorialPopUp? Tutorial => tutorialCanvas?.GetComponent<UI_TutorialPopUp>();
 
+    /// <summary>A course of quick play, regular play or training is being played.</summary>
+    private static bool InPlay => Mode is Session.GameManager.GameMode.QUICK or Session.GameManager.GameMode.REGULAR or Session.GameManager.GameMode.TRAINING;
+
     private bool TutorialHoldsTouches => Tutorial is { HoldsTouches: true } tutorial && tutorial.IsActiveAndEnabled;
 
     /// <summary>
@@ -13,7 +16,7 @@ public sealed partial class UI_MenuManager
     /// </summary>
     public void ShowHowToPlay()
     {
-        if (tutorialCanvas == null || Mode is Session.GameManager.GameMode.MAINMENU or Session.GameManager.GameMode.INIT) return;
+        if (tutorialCanvas == null || !InPlay) return;
         tutorialCanvas.SetActive(true);
         var tutorial = Tutorial;
         if (tutorial == null) return;
