@@ -33,7 +33,8 @@ public sealed partial class GameManager
     /// <summary>Writes the players record to the players file, replacing it whole.</summary>
     public void SaveAllPlayers()
     {
-        if (players.stats.Count == 0) Log.Warning("NO PLAYERS SET UP!");
+        // No players is how quick play and training are played: the log keeps the warning, the terminal is spared it.
+        if (players.stats.Count == 0) Log.Warning("NO PLAYERS SET UP!", LogReach.FileOnly);
         PlayersData.Save(players, AnnounceSave);
     }
 

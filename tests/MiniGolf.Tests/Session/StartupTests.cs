@@ -117,6 +117,29 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_newcomer_who_only_plays_quick_play_sees_no_warning_on_the_terminal_when_leaving()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s);
+        s.LoadMenu(firstStart: true);
+        player.View.Wait(2.5f);
+        player.Press(MenuPlayer.Quick);
+        Assert.True(s.Test.Host.RunUntil(() => player.View.Find("MenuCanvas/Tutorial").ActiveSelf, 60 * 10), "the tutorial never came");
+        player.View.Wait(2f);
+        player.Press("MenuCanvas/Tutorial/Catcher");
+        player.WaitForTheBall();
+        player.LeaveTheSession();
+        player.Press(MenuPlayer.Exit);
+        if (!s.Test.Host.QuitRequested) player.PressAnswer(0);
+
+        Assert.True(s.Test.Host.QuitRequested);
+        // Quick play keeps no players: the empty list is saved, the log says so, the terminal stays with its greeting.
+        Assert.Equal("""{"stats":[]}""", File.ReadAllText(s.PlayersPath));
+        Assert.True(s.Warnings("NO PLAYERS SET UP!") >= 1);
+        Assert.Equal([$"MiniGolf: first start, setting up new players and settings in {s.DataFolder} (the log of each run is minigolf.log there)"], TerminalLines(s));
+    }
+
+    [Fact]
     public void Closing_the_window_in_the_main_menu_goes_through_the_exit_entry()
     {
         using var s = new GameScenario();
