@@ -17,12 +17,16 @@ namespace MiniGolf.Bench;
 /// </summary>
 internal static class HeadlessPlay
 {
+    /// <summary>Names the types of the frames that allocate most (from the runtime's allocation samples).</summary>
+    private static bool Trace;
+
     public static int Run(string[] args)
     {
         int frames = 20_000, warmUp = 2_000;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames") frames = Program.Number(args, ref i);
+            else if (args[i] == "--trace") Trace = true;
             else throw new ArgumentException($"unknown option \"{args[i]}\"");
         }
         var loadBefore = Stats.LoadAverage();
@@ -30,6 +34,8 @@ internal static class HeadlessPlay
         double ms = 0, rollingMs = 0;
         long main = 0, all = 0, maxPlay = 0, maxRelease = 0, maxChange = 0;
         var courses = new HashSet<string>();
+        var rollingProfile = new FrameProfile();
+        var traces = new AllocationTypes();
         while (counted < frames)
         {
             var data = Path.Combine(Path.GetTempPath(), "minigolf-bench-" + Guid.NewGuid().ToString("N"));
@@ -45,6 +51,7 @@ internal static class HeadlessPlay
                 while (counted < frames && !host.QuitRequested && player.Failure == null)
                 {
                     var course = GameManager.instance?.currentlyLoadedScene;
+                    host.Profile = seen >= warmUp && course?.FindComponent<RigidBody>() is { IsSleeping: false } ? rollingProfile : null;
                     script.Reset();
                     long m0 = GC.GetAllocatedBytesForCurrentThread();
                     long a0 = GC.GetTotalAllocatedBytes(precise: false);
@@ -63,6 +70,7 @@ internal static class HeadlessPlay
                     if (script.Released) { putts++; maxRelease = Math.Max(maxRelease, m); }
                     else if (course != now) { changes++; maxChange = Math.Max(maxChange, m); }
                     else maxPlay = Math.Max(maxPlay, m);
+                    if (m > 50_000 && Trace) Console.WriteLine($"    {m:N0} B in frame {host.Time.FrameCount} ({(script.Released ? "release" : course != now ? "course change" : "play")}): {traces.Take()}");
                     if (now != null)
                     {
                         courses.Add(now.Name);
@@ -90,6 +98,7 @@ internal static class HeadlessPlay
             $"{rolling / (rollingMs / 1000):N0} frames/s over those with the ball rolling ({1000 * rollingMs / Math.Max(rolling, 1):0.0} µs; budget 20,000 frames/s)");
         Console.WriteLine($"  allocated a frame: main thread {main / (double)counted:0.#} B mean, all threads {all / (double)counted:0.#} B mean; main thread at most " +
             $"{maxPlay:N0} B in a frame of play, {maxRelease:N0} B in a putt's release frame, {maxChange:N0} B in a frame that changed the course ({changes} such) (budget 0 in steady play)");
+        Console.WriteLine($"  a frame with the ball rolling: {rollingProfile.Describe()} (input holds the player's thinking)");
         return 0;
     }
 }

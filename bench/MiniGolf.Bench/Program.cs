@@ -8,7 +8,7 @@ public static class Program
           headless-fps [SCENE] [--frames N]   frames per second of the headless host running a scene
                                               (default scenes/Menu.json; a scene built in code when missing)
           headless-course [--frames N]        each course: load time, frames per second and allocations with a rolling ball
-          headless-play [--frames N]          frames per second of the headless host in the real flow: quick play from the
+          headless-play [--frames N] [--trace] frames per second of the headless host in the real flow: quick play from the
                                               menu, a drag putt whenever the ball rests; bytes allocated a frame
           first-frame [--runs N] [--players N] [--headless]
                                               time from starting the app to its first drawn frame (headless: to its exit after one frame)

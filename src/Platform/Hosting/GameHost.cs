@@ -177,20 +177,36 @@ public abstract class GameHost : IDisposable
         Time.Now += dt;
         Time.FrameCount++;
 
+        var profile = Profile;
+        profile?.Begin();
         SampleInput();
         InputScript?.Apply(Input);
+        profile?.Mark(0);
         Ui.Update();
+        profile?.Mark(1);
         Scenes.PollLoads();
+        profile?.Mark(2);
         StepPhysics(dt);
+        profile?.Mark(3);
         Lifecycle.RunFrameSteps();
+        profile?.Mark(4);
         Routines.ResumeFrame();
+        profile?.Mark(5);
         Tweens.Advance(dt);
+        profile?.Mark(6);
         Audio.Advance(dt);
+        profile?.Mark(7);
         Video.Advance();
+        profile?.Mark(8);
         Draw();
         Routines.ResumeEndOfFrame();
         Input.EndFrame();
+        profile?.Mark(9);
+        profile?.End();
     }
+
+    /// <summary>Where the frames' time goes, phase by phase; null (the usual) measures nothing.</summary>
+    public FrameProfile? Profile { get; set; }
 
     public void RunFrames(int count)
     {
