@@ -1,5 +1,6 @@
 using System.Numerics;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Rendering;
 
 namespace MiniGolf.Game.Ui;
 
@@ -20,9 +21,18 @@ public sealed class MenuDioramaCamera : Component
     /// <summary>How far the camera rises and sinks over a slow breath of about forty seconds.</summary>
     public float bob = 0.25f;
 
-    private float seconds;
+    /// <summary>The vertical field of view at 16:9 and wider; a narrower window widens it (up to <see cref="maxFieldOfView"/>) so the course stays in view.</summary>
+    public float fieldOfView = 50f;
+    public float maxFieldOfView = 90f;
 
-    protected override void OnEnable() => Place();
+    private float seconds;
+    private Camera? view;
+
+    protected override void OnEnable()
+    {
+        view = GetComponent<Camera>();
+        Place();
+    }
 
     protected override void OnUpdate()
     {
@@ -35,6 +45,8 @@ public sealed class MenuDioramaCamera : Component
         var at = DioramaOrbit.Position(target, radius, height, startDegrees + degreesPerSecond * seconds, bob * MathF.Sin(seconds * 0.15f));
         Owner.LocalPosition = at;
         Owner.LocalRotation = DioramaOrbit.LookAt(at, target);
+        var screen = Host.Input.ScreenSize;
+        if (view != null && screen.X > 0f && screen.Y > 0f) view.FieldOfView = DioramaOrbit.FieldOfView(fieldOfView, screen.X / screen.Y, maxFieldOfView);
     }
 }
 
@@ -45,6 +57,18 @@ public static class DioramaOrbit
     {
         float a = degrees * (MathF.PI / 180f);
         return target + new Vector3(MathF.Cos(a) * radius, height + rise, MathF.Sin(a) * radius);
+    }
+
+    /// <summary>
+    /// The vertical field of view that keeps the width a 16:9 window sees at <paramref name="wide"/>
+    /// degrees, for a window of the given aspect, no more than <paramref name="max"/>.
+    /// </summary>
+    public static float FieldOfView(float wide, float aspect, float max)
+    {
+        const float Wide = 16f / 9f;
+        if (aspect >= Wide) return wide;
+        float half = MathF.Atan(MathF.Tan(wide * MathF.PI / 360f) * Wide / aspect);
+        return MathF.Min(max, half * 360f / MathF.PI);
     }
 
     /// <summary>The turn that points a camera at <paramref name="from"/> to <paramref name="to"/>, upright.</summary>

@@ -83,4 +83,14 @@ public class MenuDioramaTests
         // Upright: the camera's right stays level.
         Assert.Equal(0f, Vector3.Transform(Vector3.UnitX, DioramaOrbit.LookAt(at, target)).Y, 4);
     }
+
+    [Theory]
+    [InlineData(16f / 9f, 50f)]
+    [InlineData(21f / 9f, 50f)]
+    [InlineData(4f / 3f, 63.7f)]
+    [InlineData(375f / 667f, 90f)]
+    public void A_narrow_window_widens_the_view_so_the_course_stays_in_it(float aspect, float expected)
+    {
+        Assert.Equal(expected, DioramaOrbit.FieldOfView(50f, aspect, 90f), 1);
+    }
 }
