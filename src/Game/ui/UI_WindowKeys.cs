@@ -25,7 +25,8 @@ public sealed class UI_WindowKeys : Component
         var input = Host.Input;
         // B backs out and Start opens the menu, as Esc does; Y shows the card, as Tab does.
         bool escape = input.WasPressed(Key.Escape) || input.PadPressed(PadButton.B) || input.PadPressed(PadButton.Start);
-        bool enter = input.WasPressed(Key.Enter);
+        // With a control focused by the arrows, Enter (and A) presses that control instead.
+        bool enter = (input.WasPressed(Key.Enter) || input.PadPressed(PadButton.A)) && UI_MenuWalker.instance is not { TakesEnter: true };
         bool card = input.WasPressed(Key.Tab) || input.PadPressed(PadButton.Y);
         if (!escape && !enter && !card) return;
         if (Host.Ui.KeyboardTaken || Host.Ui.FocusedField != null || UnlockManager.instance is { bBlockContinue: true }) return;

@@ -65,6 +65,17 @@ public sealed class InputState
 
     public bool PadPressed(PadButton button) => (padPressed & (1 << (int)button)) != 0;
 
+    /// <summary>A finger touched the screen this frame.</summary>
+    public bool AnyTouchBegan
+    {
+        get
+        {
+            for (int i = 0; i < touches.Count; i++)
+                if (touches[i].Phase == TouchPhase.Began) return true;
+            return false;
+        }
+    }
+
     /// <summary>Any key, mouse button, finger or pad button went down this frame.</summary>
     public bool AnyPress
     {
