@@ -86,6 +86,30 @@ public sealed class TourPlayer(TourHost host, string output)
         dragAt = from + by;
     }
 
+    /// <summary>Turns the view as a player does: the right button held and moved by the drag over some frames, held still a moment, let go.</summary>
+    public void RightDrag(Vector2 from, Vector2 by, int frames = 20)
+    {
+        host.RightButton(held: true, down: true, up: false);
+        host.Pointer(from, held: false, down: false, up: false);
+        host.RunFrame();
+        for (int i = 1; i <= frames + 2; i++)
+        {
+            host.RightButton(held: true, down: false, up: false);
+            host.Pointer(from + by * (Math.Min(i, frames) / (float)frames), held: false, down: false, up: false);
+            host.RunFrame();
+        }
+        host.RightButton(held: false, down: false, up: true);
+        host.Pointer(from + by, held: false, down: false, up: false);
+        host.RunFrame();
+    }
+
+    /// <summary>The wheel turned by some notches (positive: away from the player, nearer).</summary>
+    public void Wheel(float notches)
+    {
+        host.Wheel(notches);
+        host.RunFrame();
+    }
+
     public void ReleaseDrag()
     {
         host.Pointer(dragAt, held: false, down: false, up: true);

@@ -35,16 +35,19 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         new("03e-tunnel", false),
         new("04-course-selector", false),
         new("05a-tutorial", true),
+        new("05c-fly-over", true),
         new("05b-grass-close-up", true),
         new("05-aiming", true),
         new("07a-feedback-pop", true),
         new("07b-feedback-spin", true),
         new("07c-unlock-in-session", true),
+        new("07d-replay", true),
         new("07-loading-screen", true),
         new("06b-in-game-menu", true),
         new("06c-how-to-play", true),
         new("06-question", true),
         new("06d-how-to-play-second-course", true),
+        new("06e-orbited-view", true),
         new("08-score-scene", true),
         new("09-back-in-menu", true),
     ];
@@ -131,6 +134,9 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
             p.Wait(0.5f);
         }
         else Console.WriteLine("no tutorial over the first course: not a first start");
+        // Once the ball waits for its first putt the camera flies in from the cup.
+        if (p.Holds(() => CourseView.instance is { FlyingOver: true }, 3f)) Shot("05c-fly-over");
+        else Console.WriteLine("no fly-over over the first course");
         if (Wants("05b-grass-close-up")) GrassCloseUp();
         p.HoldDrag(Tee, HoleInOne);
         Shot("05-aiming");
@@ -154,6 +160,14 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
             Shot("07b-feedback-spin");
         }
         else Console.WriteLine("the first putt missed the cup: no sight of \"Super!\"");
+        // A hole in one plays again from the chase camera before play goes on.
+        if (p.Holds(() => InstantReplay.instance is { Playing: true }, 25f))
+        {
+            p.Wait(1f);
+            Shot("07d-replay");
+            p.Until(() => InstantReplay.instance is not { Playing: true }, 30f, "the replay to end");
+        }
+        else Console.WriteLine("no replay: the first putt was no hole in one");
         if (Done("07b-feedback-spin")) return;
         p.Until(LoadingScreenClosed, 10f, "the loading screen to close over the first course");
         p.Wait(0.3f);
@@ -191,6 +205,15 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
                 p.WaitUntilPressable("MenuCanvas/MenuButton", 3f);
                 secondCourseSeen = true;
             }
+            if (Game.currentCourse == 2 && Wants("06e-orbited-view"))
+            {
+                // The view turned about the ball with the right button and brought nearer with the wheel.
+                p.Wait(FlyOver.Seconds);
+                p.RightDrag(new Vector2(1000, 500), new Vector2(180, -40));
+                p.Wheel(2f);
+                p.Wait(0.5f);
+                Shot("06e-orbited-view");
+            }
             p.HoldDrag(Tee, new Vector2(0, 60), 5);
             p.ReleaseDrag();
             p.Until(() => Touch.myInteractionState != InteractionState.ROLLING, 20f, "the ball to come to rest");
@@ -211,6 +234,8 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
     /// <summary>The course camera brought down beside the ball for a moment: the grass shells up close.</summary>
     private void GrassCloseUp()
     {
+        // The camera is the tour's for this sight: the fly-over gives it up.
+        CourseView.instance?.SkipFlyOver();
         var camera = MiniGolf.Platform.Rendering.Camera.FindMain(p.Host.Scenes, new())!.Owner;
         var (position, rotation) = (camera.LocalPosition, camera.LocalRotation);
         camera.Position = Touch.ball!.Owner.Position + new Vector3(-0.45f, 0.16f, 0.12f);

@@ -33,6 +33,9 @@ public sealed class CourseView : Component
     private float lastSpread;
     private Vector3 pivot;
 
+    /// <summary>The camera was moved away from the course camera's pose: it is put back once, then left alone.</summary>
+    private bool moved;
+
     /// <summary>The camera being steered; none between courses.</summary>
     public Camera? Camera => camera;
 
@@ -56,6 +59,7 @@ public sealed class CourseView : Component
         if (camera == null || camera.Owner.IsDestroyed) return;
         camera.Owner.Position = position;
         camera.Owner.Rotation = rotation;
+        moved = true;
     }
 
     /// <summary>Ends the fly-over at once: the camera is at the ball.</summary>
@@ -81,6 +85,7 @@ public sealed class CourseView : Component
             Forget();
             camera = ball.Owner.Scene?.FindComponent<Camera>();
             if (camera == null) return;
+            moved = false;
             scenePosition = camera.Owner.Position;
             sceneRotation = camera.Owner.Rotation;
             orbit.Reset(OrbitView.PitchOf(sceneRotation));
@@ -199,6 +204,10 @@ public sealed class CourseView : Component
     private void Place()
     {
         if (camera == null || camera.Owner.IsDestroyed) return;
+        // At the course camera's pose the camera is left as the scene (or anyone else) has it.
+        bool away = flyOver.Flying || !orbit.AtScenePose;
+        if (!away && !moved) return;
+        moved = away;
         // The view turns about the ball as it waited for the putt, also while it glides back.
         var ball = TouchManager.instance?.ball;
         if (ball != null && !ball.Owner.IsDestroyed && !orbit.Gliding && TouchManager.instance!.myInteractionState != InteractionState.ROLLING)

@@ -52,6 +52,9 @@ public sealed class OrbitView
 
     public bool Gliding => glideT >= 0f;
 
+    /// <summary>The pose is the course camera's (whatever may still be about to move it).</summary>
+    public bool AtScenePose => Yaw == 0f && Pitch == ScenePitch && Zoom == 1f;
+
     /// <summary>Nothing turned, nothing moving: the course camera's pose.</summary>
     public bool AtRest => Yaw == 0f && Pitch == ScenePitch && Zoom == 1f && yawSpeed == 0f && pitchSpeed == 0f && !Gliding;
 

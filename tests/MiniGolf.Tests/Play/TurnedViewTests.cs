@@ -86,6 +86,12 @@ public class TurnedViewTests
         Assert.True(view.orbit.AtRest);
         Assert.Equal(view.ScenePosition, view.Camera!.Owner.Position);
         Assert.Equal(view.SceneRotation, view.Camera.Owner.Rotation);
+
+        // Back at rest the camera is left alone: whatever else places it (a scene, a tour) keeps it there.
+        var elsewhere = view.ScenePosition + new Vector3(0f, 2f, 0f);
+        view.Camera.Owner.Position = elsewhere;
+        player.View.Wait(0.2f);
+        Assert.Equal(elsewhere, view.Camera.Owner.Position);
     }
 
     [Fact]
