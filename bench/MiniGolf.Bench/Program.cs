@@ -10,6 +10,8 @@ public static class Program
           headless-course [--frames N]        each course: load time, frames per second and allocations with a rolling ball
           headless-play [--frames N] [--trace] frames per second of the headless host in the real flow: quick play from the
                                               menu, a drag putt whenever the ball rests; bytes allocated a frame
+          course-load [--runs N]              each course's load, cold in a fresh process each run and warm
+          scaling [SCENE] [--frames N]        the headless frame with 1, 10 and 100 balls, and on ten courses in a row
           first-frame [--runs N] [--players N] [--headless]
                                               time from starting the app to its first drawn frame (headless: to its exit after one frame)
                                               (needs a display: under a headless machine use xvfb-run -a)
@@ -43,6 +45,8 @@ public static class Program
                 "headless-fps" => HeadlessFps.Run(args[1..]),
                 "headless-course" => HeadlessCourse.Run(args[1..]),
                 "headless-play" => HeadlessPlay.Run(args[1..]),
+                "course-load" => CourseLoad.Run(args[1..]),
+                "scaling" => Scaling.Run(args[1..]),
                 "first-frame" => FirstFrame.Run(args[1..]),
                 "player-list-scroll" => PlayerListScroll.Run(args[1..]),
                 "window-frame" => WindowFrame.Run(args[1..]),
