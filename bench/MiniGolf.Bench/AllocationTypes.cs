@@ -4,7 +4,8 @@ namespace MiniGolf.Bench;
 
 /// <summary>
 /// The runtime's allocation samples (one about every 100 KB, with the type that crossed the
-/// mark), gathered for --trace: which types a frame's bytes went to.
+/// mark), gathered for --trace: which types a frame's bytes went to. The samples arrive on the
+/// runtime's own thread, whose work then shows among all threads' bytes.
 /// </summary>
 internal sealed class AllocationTypes : EventListener
 {

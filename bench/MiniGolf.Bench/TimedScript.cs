@@ -16,6 +16,9 @@ internal sealed class TimedScript(IInputScript inner) : IInputScript
     public bool Released { get; private set; }
     public int Putts { get; private set; }
 
+    /// <summary>When true, Esc is pressed (to close what covers the game).</summary>
+    public Func<bool>? Skip { get; init; }
+
     public void Reset() => (Milliseconds, MainBytes, AllBytes, Released) = (0, 0, 0, false);
 
     public void Apply(InputState input)
@@ -24,6 +27,7 @@ internal sealed class TimedScript(IInputScript inner) : IInputScript
         long all = GC.GetTotalAllocatedBytes(precise: Precise);
         long start = Stopwatch.GetTimestamp();
         inner.Apply(input);
+        if (Skip?.Invoke() == true) input.AddPressedKey(Key.Escape);
         Milliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         MainBytes += GC.GetAllocatedBytesForCurrentThread() - main;
         AllBytes += GC.GetTotalAllocatedBytes(precise: Precise) - all;

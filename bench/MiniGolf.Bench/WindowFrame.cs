@@ -34,7 +34,7 @@ internal static class WindowFrame
             if (args[i] == "--frames") frames = Program.Number(args, ref i);
             else if (args[i] == "--rounds") rounds = Program.Number(args, ref i);
             else if (args[i] == "--size") (width, height) = Program.Size(args, ref i);
-            else if (args[i] == "--trace") Trace = true;
+            else if (args[i] == "--trace") { Trace = true; samples = new AllocationTypes(); }
             else throw new ArgumentException($"unknown option \"{args[i]}\"");
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -48,12 +48,13 @@ internal static class WindowFrame
         try
         {
             using var host = new WindowHost(
-                new HostOptions { DataFolder = data, WriteLogFile = false, LogToConsole = false, Seed = 7 },
+                new HostOptions { DataFolder = data, WriteLogFile = Trace, LogToConsole = false, Seed = 7 },
                 new WindowOptions { Width = width, Height = height, RememberPlacement = false });
             GameSetup.Attach(host);
             host.Scenes.AddBuilt(host.SceneFiles.Build(GameSetup.ReadScene(host.Options.ContentFolder, GameSetup.MenuScene), host));
             using var player = new AutoPlayer(host, GameManager.GameMode.QUICK, _ => { });
-            var script = new TimedScript(player);
+            // A tunnel that an unlock plays is closed with Esc, as a player who wants to play on would.
+            var script = new TimedScript(player) { Skip = () => host.Videos.CoversWindow };
             host.InputScript = script;
 
             // The menu, until quick play has loaded its first course and the ball is there.
@@ -77,6 +78,7 @@ internal static class WindowFrame
             bare.Run(120, null);
 
             var game = new FrameLog(frames * rounds);
+            var profile = host.Profile = new FrameProfile();
             var plain = new List<double>(frames * rounds);
             for (int round = 0; round < rounds; round++)
             {
@@ -84,12 +86,16 @@ internal static class WindowFrame
                 for (int f = 0; f < frames; f++)
                 {
                     bool rolling = !ball.IsSleeping;
-                    game.Add(Frame(host, script, game), rolling);
+                    double ms = Frame(host, script, game);
+                    // An unlock's tunnel over the whole window hides the course: not a course frame.
+                    if (host.Videos.CoversWindow) game.Tunnel++;
+                    else game.Add(ms, rolling);
                 }
                 bare.Capture();
                 bare.Run(frames, plain);
                 if (GameManager.instance?.currentlyLoadedScene is { } now && now.FindComponent<RigidBody>() is { } next) ball = next;
             }
+            host.Profile = null;
             long coursePeak = PeakBytes();
             var loadAfter = Stats.LoadAverage();
 
@@ -98,10 +104,11 @@ internal static class WindowFrame
                 $"{rounds} alternating rounds of {frames} frames; {script.Putts} putts, the ball rolling in {100.0 * game.Rolling / game.Count:0}% of the game's frames; " +
                 $"last frame {list.Meshes.Count} meshes; load average {loadBefore} before, {loadAfter} after");
             Console.WriteLine($"  menu ({menuTimes.Count} frames until the course was there): median {Stats.Median(menuTimes):0.00} ms");
-            Console.WriteLine($"  game      {Stats.Describe(game.Times)}");
+            Console.WriteLine($"  game      {Stats.Describe(game.Times)}{(game.Tunnel > 0 ? $"; left out: {game.Tunnel} frames in which an unlock's tunnel covered the window (at most {game.TunnelBytes:N0} B allocated in one: its frame buffers)" : "")}");
             Console.WriteLine($"  bare loop {Stats.Describe(plain)}");
             double ratio = Stats.Median(game.Times) / Stats.Median(plain);
             Console.WriteLine($"  ratio of medians {ratio:0.00}x (budget 1.05x); the game's p95 {Stats.Percentile(game.Times, 0.95) / Stats.Median(game.Times):0.00}x its median (budget 1.3x)");
+            Console.WriteLine($"  a game frame: {profile.Describe()} (input holds the player's thinking)");
             Console.WriteLine($"  shadow map drawn {host.World.ShadowMapRenders} times in {game.Count + menuTimes.Count + 120} game frames");
             Console.WriteLine($"  allocated a game frame: main thread {game.MainBytes / (double)game.Count:0.#} B mean; all threads {game.AllBytes / (double)game.Count:0.#} B mean, " +
                 $"{game.AllocatingFrames} of {game.Count} frames allocate; " +
@@ -111,12 +118,14 @@ internal static class WindowFrame
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (Trace) Console.WriteLine($"  the game's log: {Path.Combine(data, "minigolf.log")}");
+            else try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
-    /// <summary>Prints every measured frame that allocates, to find where.</summary>
+    /// <summary>Prints every measured frame that allocates, to find where, and keeps the game's log.</summary>
     private static bool Trace;
+    private static AllocationTypes? samples;
 
     private static long PeakBytes()
     {
@@ -136,9 +145,11 @@ internal static class WindowFrame
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds - script.Milliseconds;
         long mainBytes = GC.GetAllocatedBytesForCurrentThread() - main - script.MainBytes;
         long allBytes = GC.GetTotalAllocatedBytes(precise: true) - all - script.AllBytes;
-        log?.Allocated(mainBytes, allBytes, script.Released, course != GameManager.instance?.currentlyLoadedScene);
+        if (!host.Videos.CoversWindow) log?.Allocated(mainBytes, allBytes, script.Released, course != GameManager.instance?.currentlyLoadedScene);
+        else if (log != null) log.TunnelBytes = Math.Max(log.TunnelBytes, allBytes);
         if (Trace && log != null && allBytes > 0)
-            Console.WriteLine($"    frame {host.Time.FrameCount}: {mainBytes:N0} B main thread, {allBytes:N0} B all threads, {ms:0.00} ms{(script.Released ? ", putt released" : "")}, {GameManager.instance?.gameMode} {GameManager.instance?.currentlyLoadedScene?.Name}");
+            Console.WriteLine($"    frame {host.Time.FrameCount}: {mainBytes:N0} B main thread, {allBytes:N0} B all threads, {ms:0.00} ms{(script.Released ? ", putt released" : "")}, {GameManager.instance?.gameMode} {GameManager.instance?.currentlyLoadedScene?.Name}" +
+                (allBytes > 50_000 ? $": {samples?.Take()}" : ""));
         return ms;
     }
 
@@ -154,6 +165,8 @@ internal static class WindowFrame
         public long MaxChangeAll { get; private set; }
         public int Changes { get; private set; }
         public int AllocatingFrames { get; private set; }
+        public int Tunnel { get; set; }
+        public long TunnelBytes { get; set; }
 
         public void Add(double ms, bool rolling)
         {
