@@ -7,6 +7,9 @@ public sealed partial class UI_MenuManager
 {
     private readonly Dictionary<SceneObject, Tween> folds = new();
 
+    /// <summary>The in-game menu is called up during a session, and not yet dismissed.</summary>
+    private bool inGameMenuUp;
+
     /// <summary>
     /// Folds or unfolds one piece of the menu along Y. A piece's earlier fold still running is
     /// stopped first, so a call made while the menu still moves (the menu called back while it
@@ -27,6 +30,7 @@ public sealed partial class UI_MenuManager
         var stagger = new Stagger(lazyMenu, lazyMenu);
         Touch?.SwitchIntoMenu();
         var mode = Mode;
+        inGameMenuUp = mode != Session.GameManager.GameMode.MAINMENU;
         // The menu button goes with its first decoration.
         if (menuButton != null) Fold(menuButton, 0.01f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InBack);
         foreach (var item in inGameMenuButtonItems)
@@ -56,6 +60,7 @@ public sealed partial class UI_MenuManager
     public void DisappearMenu()
     {
         MenuSounds.ClickTwo();
+        inGameMenuUp = false;
         var stagger = new Stagger(lazyMenu, lazyMenu);
         float returnButtonAt = stagger.Next();
         if (menuReturnButton != null) Fold(menuReturnButton, 0.01f, 0.25f).SetDelay(returnButtonAt).SetEase(Ease.InBack);
@@ -82,6 +87,9 @@ public sealed partial class UI_MenuManager
 
     public void SetInGameMenuButtonVisible(bool bVisible)
     {
+        // A course that comes while the in-game menu is up (it was called during "Super!" or the
+        // replay) leaves the button folded: the menu brings it back when it goes.
+        if (bVisible && inGameMenuUp) return;
         float target = bVisible ? 1f : 0.01f;
         if (menuButton != null) Fold(menuButton, target, 0.25f).SetEase(Ease.InBack);
         var stagger = new Stagger(2 * lazyMenu, lazyMenu);

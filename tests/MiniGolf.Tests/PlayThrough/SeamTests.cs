@@ -1,0 +1,52 @@
+using System.Numerics;
+using MiniGolf.Game.Play;
+using MiniGolf.Tests.Support;
+
+namespace MiniGolf.Tests.PlayThrough;
+
+/// <summary>
+/// Sequences where the pieces meet, played as a player plays them: the in-game menu, the hole's
+/// end (feedback, tunnel, replay) and the next course coming.
+/// </summary>
+public class SeamTests
+{
+    private const string MenuButton = MenuPlayer.MenuButton;
+
+    /// <summary>From the first course's tee, a putt that drops into its cup.</summary>
+    private static readonly Vector2 HoleInOne = new(-4, 141);
+
+    private static readonly Vector2 Tee = new(640, 200);
+
+    [Fact]
+    public void The_menu_called_during_the_replay_of_a_hole_in_one_keeps_its_button_away_while_the_next_course_comes()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Quick);
+        player.WaitForTheBall();
+        var replay = InstantReplay.instance!;
+        player.View.DragOnCourse(Tee, HoleInOne);
+        Assert.True(s.Test.Host.RunUntil(() => replay.Playing, 60 * 30), "no replay after the hole in one");
+        player.View.Wait(0.5f);
+
+        // The menu button is still up during the replay: pressing it ends the replay and calls the menu.
+        player.Press(MenuButton);
+        Assert.False(replay.Playing);
+        player.View.AssertVisible(MenuPlayer.ReturnButton);
+
+        // The next course comes under the menu; the menu stays as it is, without a second menu button.
+        Assert.True(s.Test.Host.RunUntil(() => s.Game.currentCourse == 1 && TouchManager.instance!.interruptedInteractionState == InteractionState.READYTOPUT, 60 * 20),
+            "the next course never came");
+        player.View.Wait(1.5f);
+        player.View.AssertVisible(MenuPlayer.ReturnButton);
+        player.View.AssertHidden(MenuButton);
+        Assert.Equal(InteractionState.MENU, TouchManager.instance!.myInteractionState);
+
+        // "Back to the game": the menu goes, its button comes back, and the ball waits for its putt.
+        player.Press(MenuPlayer.ReturnButton);
+        player.View.Wait(0.5f);
+        player.View.AssertHidden(MenuPlayer.ReturnButton);
+        player.View.AssertVisible(MenuButton);
+        Assert.Equal(InteractionState.READYTOPUT, TouchManager.instance!.myInteractionState);
+    }
+}
