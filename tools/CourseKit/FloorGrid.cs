@@ -82,7 +82,7 @@ public sealed class FloorGrid
                 if (over.Count == 0) continue;
                 var beside = new[] { (i + 1, j), (i - 1, j), (i, j + 1), (i, j - 1) }
                     .Where(n => n.Item1 >= 0 && n.Item2 >= 0 && n.Item1 < nx && n.Item2 < nz).Select(n => felt[n.Item1, n.Item2]);
-                floor[i, j] = over.FirstOrDefault(beside.Contains) ?? over[0];
+                floor[i, j] = over.Where(beside.Contains).OrderByDescending(p => p.IsRamp).FirstOrDefault() ?? over[0];
             }
 
         // Keep only the lines where the surface changes, the outer ones and the cup's cell.
@@ -322,7 +322,8 @@ public sealed class FloorGrid
         var home = FeltAt(cup.X, cup.Y) ?? throw new CourseKitException($"{course}: the cup at ({cup.X}, {cup.Y}) is not on the felt");
         if (home.IsRamp) throw new CourseKitException($"{course}: the cup lies on the ramp {home.Name}; put it on flat felt");
         float edge = MathF.Min(MathF.Min(cup.X - home.X0, home.X1 - cup.X), MathF.Min(cup.Y - home.Z0, home.Z1 - cup.Y));
-        if (edge < SaucerRadius + 0.03f) throw new CourseKitException($"{course}: the cup is {edge:0.###} m from the edge of {home.Name}; keep it at least 0.25 m inside");
+        // With the cup's cell on the very edge of the felt, a ball laid on the lip there rests uncounted (the cup table found it).
+        if (edge < CupCell + 0.05f - 1e-4f) throw new CourseKitException($"{course}: the cup is {edge:0.###} m from the edge of {home.Name}; keep it at least {CupCell + 0.05f} m inside");
         for (int i = cx0; i < cx1; i++)
             for (int j = cz0; j < cz1; j++)
                 if (floor[i, j]?.SurfaceKey != home.SurfaceKey)

@@ -101,19 +101,19 @@ public static class Looks
                 break;
             case "palm":
                 for (int i = 0; i < 4; i++)
-                    parts.Add(Part($"Trunk{i + 1}", new Vector3(0.05f * i, 0.3f + 0.55f * i, 0f), Cylinder(0.08f - 0.01f * i, 0.6f, 10), Mat(i % 2 == 0 ? "#8B6A45" : "#A07C52")));
+                    parts.Add(Part($"Trunk{i + 1}", new Vector3(0.04f * i, 0.2f + 0.38f * i, 0f), Cylinder(0.06f - 0.008f * i, 0.4f, 10), Mat(i % 2 == 0 ? "#8B6A45" : "#A07C52")));
                 for (int i = 0; i < 6; i++)
                 {
                     float a = i * 60f;
-                    var leaf = Part($"Leaf{i + 1}", new Vector3(0.15f, 2.3f, 0f), Box(new Vector3(0.9f, 0.03f, 0.22f), new Vector3(0.45f, 0f, 0f)), Mat("#3E9B45"));
-                    leaf["rotation"] = Vec(0f, a, -20f);
+                    var leaf = Part($"Leaf{i + 1}", new Vector3(0.12f, 1.55f, 0f), Box(new Vector3(0.55f, 0.02f, 0.14f), new Vector3(0.27f, 0f, 0f)), Mat("#3E9B45"));
+                    leaf["rotation"] = Vec(0f, a, -22f);
                     parts.Add(Ordered(leaf));
                 }
-                parts.Add(Part("Nuts", new Vector3(0.18f, 2.2f, 0f), Sphere(0.08f, 8), Mat("#6B4A2E")));
+                parts.Add(Part("Nuts", new Vector3(0.14f, 1.48f, 0f), Sphere(0.06f, 8), Mat("#6B4A2E")));
                 break;
             case "umbrella":
-                parts.Add(Part("Pole", new Vector3(0f, 0.7f, 0f), Cylinder(0.02f, 1.4f, 8), Mat("#EDEDED")));
-                parts.Add(Part("Canopy", new Vector3(0f, 1.4f, 0f), Sphere(0.6f, 16), Mat(prop.Angle > 180f ? "#3C8FD9" : "#E8505B"), new Vector3(1f, 0.28f, 1f)));
+                parts.Add(Part("Pole", new Vector3(0f, 0.5f, 0f), Cylinder(0.015f, 1.0f, 8), Mat("#EDEDED")));
+                parts.Add(Part("Canopy", new Vector3(0f, 1.0f, 0f), Sphere(0.42f, 16), Mat(prop.Angle > 180f ? "#3C8FD9" : "#E8505B"), new Vector3(1f, 0.28f, 1f)));
                 break;
             case "shell":
                 parts.Add(Part("Shell", new Vector3(0f, 0.02f, 0f), Sphere(0.07f, 10), Mat("#F3C6B8", 0.4f), new Vector3(1f, 0.4f, 0.8f)));
