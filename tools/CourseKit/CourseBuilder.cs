@@ -100,7 +100,7 @@ public static class CourseBuilder
             ["components"] = new JsonArray(new JsonObject { ["type"] = "DiscShape", ["Radius"] = Num(0.075f), ["Color"] = Vec(1f, 1f, 1f, 0.55f) }),
         });
         var millWalls = new List<JsonNode>();
-        var obstacles = d.Obstacles.Count > 0 ? Obstacles.Build(d, pieces, theme, name, millWalls) : null;
+        var obstacles = d.Obstacles.Count > 0 ? Obstacles.Build(d, pieces, theme, name, millWalls, cup) : null;
         var walls = Walls(grid, d, pieces, theme, name);
         foreach (var w in millWalls) ((JsonArray)walls["children"]!).Add(w);
         course.Add(walls);

@@ -14,7 +14,10 @@ public static class Obstacles
     /// <summary>The least gap between a moving part and the edge of the felt: more than the ball's width.</summary>
     public const float Gap = 0.16f;
 
-    public static JsonObject Build(CourseDescription d, List<Piece> pieces, Theme theme, string name, List<JsonNode> statics)
+    /// <summary>How far round the cup no obstacle may reach: the cup's volumes (the gasp's 0.35 m and a margin).</summary>
+    public const float CupClearance = 0.4f;
+
+    public static JsonObject Build(CourseDescription d, List<Piece> pieces, Theme theme, string name, List<JsonNode> statics, Vector2 cup)
     {
         var list = new JsonArray();
         for (int i = 0; i < d.Obstacles.Count; i++)
@@ -24,6 +27,18 @@ public static class Obstacles
             var on = pieces.FirstOrDefault(p => p.Contains(at.X, at.Y)) ?? throw new CourseKitException($"{name}: the {o.Kind} at ({at.X}, {at.Y}) is not on the felt");
             if (on.IsRamp) throw new CourseKitException($"{name}: the {o.Kind} at ({at.X}, {at.Y}) stands on the ramp {on.Name}; moving obstacles stand on flat felt");
             float room(float x, float z) => MathF.Min(MathF.Min(x - on.X0, on.X1 - x), MathF.Min(z - on.Z0, on.Z1 - z));
+            // A moving part in the cup's volumes upsets their counting (the cup table found balls in the cup left uncounted).
+            var (sweepMin, sweepMax) = o.Kind switch
+            {
+                "bar" => (at - new Vector2(o.Length / 2f), at + new Vector2(o.Length / 2f)),
+                "gate" => (new Vector2(at.X - 0.05f, at.Y - o.Length / 2f - o.Distance), new Vector2(at.X + 0.05f, at.Y + o.Length / 2f + o.Distance)),
+                _ => (new Vector2(at.X - 0.4f, on.Z0), new Vector2(at.X + 0.25f, on.Z1)),
+            };
+            float dx = MathF.Max(0f, MathF.Max(cup.X - CupClearance - sweepMax.X, sweepMin.X - cup.X - CupClearance));
+            float dz = MathF.Max(0f, MathF.Max(cup.Y - CupClearance - sweepMax.Y, sweepMin.Y - cup.Y - CupClearance));
+            bool near = o.Kind == "bar" ? Vector2.Distance(at, new Vector2(Math.Clamp(at.X, cup.X - CupClearance, cup.X + CupClearance), Math.Clamp(at.Y, cup.Y - CupClearance, cup.Y + CupClearance))) < o.Length / 2f + 0.05f
+                : dx <= 0f && dz <= 0f;
+            if (near) throw new CourseKitException($"{name}: the {o.Kind} at ({at.X}, {at.Y}) reaches within {CupClearance} m of the cup; keep moving parts out of the cup's surroundings");
             string label = $"{Capital(o.Kind)}{(d.Obstacles.Count(x => x.Kind == o.Kind) > 1 ? (d.Obstacles.Take(i + 1).Count(x => x.Kind == o.Kind)).ToString() : "")}";
             switch (o.Kind)
             {

@@ -58,6 +58,9 @@ public class CourseKitTests
     [InlineData("""{ "number": 9, "theme": "moon", "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [1.5, 0.55] } ], "cup": [0.9, 0], "special": [ { "at": [-1, 0.3] } ] }""", "unknown theme \"moon\"")]
     [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [1.5, 0.55] } ], "cup": [0.9, 0], "special": [ { "at": [-1, 0.3] } ], "ponds": [ { "from": [1, -1], "to": [2, 1] } ] }""", "overlaps Lane")]
     [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [1.5, 0.55] } ], "cup": [0.9, 0], "special": [ { "at": [-1, 0.3] } ], "sand": [ { "from": [1, -0.3], "to": [2, 0.3] } ] }""", "does not lie within one flat area")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [1.5, 0.55] } ], "cup": [0.9, 0], "special": [ { "at": [-1, 0.3] } ], "obstacles": [ { "kind": "bar", "at": [-1.5, 0], "length": 0.9 } ] }""", "the bar at (-1.5, 0) sweeps within 0.16 m of the edge of Lane")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.8], "to": [1.5, 0.8] } ], "cup": [0.9, 0], "special": [ { "at": [-1, 0.3] } ], "obstacles": [ { "kind": "bar", "at": [0, 0], "length": 0.9 } ] }""", "the bar at (0, 0) reaches within 0.4 m of the cup")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [1.5, 0.55] } ], "cup": [0.9, 0], "special": [ { "at": [-1, 0.3] } ], "obstacles": [ { "kind": "gate", "at": [-0.5, 0], "length": 0.5, "distance": 0.2 } ] }""", "the gate at (-0.5, 0) slides within 0.16 m of the edge of Lane")]
     public void A_faulty_description_is_refused_naming_the_fault(string json, string fault)
     {
         if (json.Length == 0)
