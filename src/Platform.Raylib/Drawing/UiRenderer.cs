@@ -117,20 +117,28 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         }
     }
 
-    /// <summary>Layers of the same rounded rectangle, each wider and fainter: a soft shadow for four quads' strips, no blur pass.</summary>
+    /// <summary>
+    /// Layers of the same rounded outline round the image, each wider and fainter: a soft shadow.
+    /// Only the band round the image is drawn (an image covers its own middle), so a panel's
+    /// shadow costs a strip along its edge, not four more fills of its area.
+    /// </summary>
     private static void DrawShadow(Rectangle box, float radius, in UiLookShape shape, float canvasScale, float alpha)
     {
         const int Layers = 4;
         float size = shape.ShadowSize * canvasScale;
         // Raylib's y points down: the layout's offset (y up) is flipped.
         float dx = shape.ShadowOffset.X * canvasScale, dy = -shape.ShadowOffset.Y * canvasScale;
-        for (int i = Layers; i >= 1; i--)
-        {
-            float grow = size * i / Layers;
-            var layer = new Rectangle(box.X - grow + dx, box.Y - grow + dy, box.Width + 2f * grow, box.Height + 2f * grow);
-            float a = shape.ShadowAlpha * alpha / Layers;
-            DrawRounded(layer, radius + grow, new RColor((byte)10, (byte)30, (byte)40, ToByte(a)));
-        }
+        // The band starts inside the image by the offset, so the shadow meets the image's edge on every side.
+        float inset = MathF.Min(MathF.Max(MathF.Abs(dx), MathF.Abs(dy)), MathF.Min(box.Width, box.Height) * 0.5f - 1f);
+        if (inset < 0f) inset = 0f;
+        var inner = new Rectangle(box.X + dx + inset, box.Y + dy + inset, box.Width - 2f * inset, box.Height - 2f * inset);
+        if (inner.Width < 1f || inner.Height < 1f) return;
+        float innerRadius = MathF.Max(0f, radius - inset);
+        float roundness = Math.Clamp(2f * innerRadius / MathF.Min(inner.Width, inner.Height), 0f, 1f);
+        int segments = Math.Clamp((int)(radius / 3f), 3, 10);
+        var color = new RColor((byte)10, (byte)30, (byte)40, ToByte(shape.ShadowAlpha * alpha / Layers));
+        for (int i = 1; i <= Layers; i++)
+            DrawRectangleRoundedLinesEx(inner, roundness, segments, inset + size * i / Layers, color);
     }
 
     private static void DrawRounded(Rectangle r, float radius, RColor color)
