@@ -6,7 +6,7 @@ namespace MiniGolf.Platform.Rendering;
 /// <summary>
 /// Which meshes the sun's shadow map draws, and whether the map drawn last still holds. The map
 /// only changes with the sun, the camera, the window's size or a still caster (moved, switched,
-/// rebuilt, added or gone); a mesh on a moving body (the ball) is not drawn into it, since it has
+/// rebuilt, added or gone); a mesh on a body the physics moves (the ball) is not drawn into it, since it has
 /// its own contact shadow and would otherwise redraw the map every frame it rolls. Redrawing the
 /// map costs a fifth of a course frame under software OpenGL.
 /// </summary>
@@ -21,10 +21,14 @@ public sealed class ShadowCasters
     private float lastFov, lastNear, lastFar;
     private Vector2 lastScreen;
 
-    /// <summary>A mesh the sun's shadow map draws: casting, opaque, lit and not on a moving body.</summary>
+    /// <summary>
+    /// A mesh the sun's shadow map draws: casting, opaque, lit and not on a body the physics moves
+    /// (the ball). A kinematic body (a windmill's blades, moved by its script) still casts: its
+    /// shadow shows on the course, and the map follows it as it moves.
+    /// </summary>
     public static bool IsCaster(MeshRenderer r) =>
         r.Mesh != null && r.CastShadows && r.Material?.Transparent != true && r.Material?.Unlit != true
-        && r.Owner.GetComponentInParent<RigidBody>() is not { Enabled: true };
+        && r.Owner.GetComponentInParent<RigidBody>() is not { Enabled: true, IsKinematic: false };
 
     /// <summary>
     /// True when the map must be drawn again for this frame (and remembers the frame's inputs);

@@ -73,6 +73,44 @@ public class ShadowCastersTests
     }
 
     [Fact]
+    public void The_windmills_blades_cast_and_turning_draws_the_map_again()
+    {
+        using var t = new TestHost();
+        GameSetup.Attach(t.Host);
+        t.Host.LoadSceneNow("scenes/courses/TheWindmill.json");
+        t.Host.RunFrames(30);
+        var scene = t.Host.Scenes.Loaded[^1];
+        var bodies = new List<RigidBody>();
+        t.Host.Scenes.FindComponents(bodies);
+        var blades = Assert.Single(bodies, b => b.IsKinematic);
+        Assert.Equal("Blades", blades.Owner.Name);
+        var blade = blades.Owner.GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(ShadowCasters.IsCaster(blade));
+
+        var list = new RenderList();
+        var casters = new ShadowCasters();
+        t.Host.RunFrame();
+        list.Collect(t.Host.Scenes.Loaded);
+        Assert.True(casters.Changed(list.MainCamera!, Screen, Sun, list.Meshes), "the first frame draws the map");
+        // From then on the map is drawn again in each frame in which the blades turned, and only then
+        // (a frame without a physics step leaves them where they were).
+        int redraws = 0, turns = 0;
+        var pose = blade.Owner.WorldMatrix;
+        for (int i = 0; i < 20; i++)
+        {
+            t.Host.RunFrame();
+            list.Collect(t.Host.Scenes.Loaded);
+            bool redrawn = casters.Changed(list.MainCamera!, Screen, Sun, list.Meshes);
+            bool turned = blade.Owner.WorldMatrix != pose;
+            pose = blade.Owner.WorldMatrix;
+            Assert.Equal(turned, redrawn);
+            if (redrawn) redraws++;
+            if (turned) turns++;
+        }
+        Assert.True(turns >= 10, $"the blades turned in {turns} of 20 frames");
+    }
+
+    [Fact]
     public void A_putt_on_a_real_course_keeps_the_map_while_the_ball_rolls()
     {
         using var t = new TestHost();
