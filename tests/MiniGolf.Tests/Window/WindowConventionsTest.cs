@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
@@ -13,13 +12,12 @@ namespace MiniGolf.Tests.Window;
 /// </summary>
 public class WindowConventionsTest
 {
-    private const string Xvfb = "/usr/bin/Xvfb";
     private const uint XK_F11 = 0xFFC8, XK_F12 = 0xFFC9;
 
     [Fact]
     public async Task F12_saves_a_screenshot_F11_goes_fullscreen_and_the_window_keeps_its_place()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists(Xvfb) || !NativeLibrary.TryLoad("libXtst.so.6", out _)) return;
+        if (!PrivateXServer.Available || !NativeLibrary.TryLoad("libXtst.so.6", out _)) return;
         var root = Path.Combine(Path.GetTempPath(), "minigolf-conventions-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(root, "data");
         var startFolder = Path.Combine(root, "start");
@@ -27,18 +25,20 @@ public class WindowConventionsTest
         Directory.CreateDirectory(data);
         const string Settings = """{"masterVolume":0,"ambienceVolume":0,"effectsVolume":0,"audienceVolume":0,"musicVolume":-20,"maxPuttsPerHole":{"m_Value":8},"unlocks":[false,false,false,false,false,false,false,false,false,false,false,false]}""";
         File.WriteAllText(Path.Combine(data, "settings.json"), Settings);
-        var (server, display) = await StartServer();
+        using var server = await PrivateXServer.Start("1920x1080x24");
+        var display = server.Display;
+        var log = Path.Combine(data, "minigolf.log");
         try
         {
-            await using (var game = GameRun.Start(display, data, startFolder, frames: 3000))
+            await using (var game = Game(display, data, startFolder, frames: 3000))
             {
-                await game.WaitForLog("Scene loaded: Menu");
+                await game.WaitForLog(log, "Scene loaded: Menu");
                 await Task.Delay(500);
                 Key(display, XK_F12);
-                await game.WaitForLog("Screenshot saved: ");
+                await game.WaitForLog(log, "Screenshot saved: ");
                 Key(display, XK_F11);
                 // The toggle is saved at once: the run may end here, however it ends.
-                await game.WaitForLog("Fullscreen on");
+                await game.WaitForLog(log, "Fullscreen on");
             }
             var shot = Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshots")));
             Assert.Matches(@"minigolf-\d{8}-\d{6}\.png$", shot);
@@ -48,7 +48,7 @@ public class WindowConventionsTest
 
             // A place off every monitor (a screen that has gone) comes back wholly onto the screen.
             File.WriteAllText(Path.Combine(data, "window.json"), """{"x":5000,"y":-300,"width":800,"height":600,"fullscreen":false}""");
-            await using (var game = GameRun.Start(display, data, startFolder, frames: 30)) Assert.Equal(0, await game.Exit());
+            await using (var game = Game(display, data, startFolder, frames: 30)) Assert.Equal(0, (await game.Exit()).exit);
             using (var moved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "window.json"))))
             {
                 var p = moved.RootElement;
@@ -58,7 +58,7 @@ public class WindowConventionsTest
 
             // A damaged file is kept aside and the window opens as on a first start.
             File.WriteAllText(Path.Combine(data, "window.json"), """{"x":5000,""");
-            await using (var game = GameRun.Start(display, data, startFolder, frames: 30)) Assert.Equal(0, await game.Exit());
+            await using (var game = Game(display, data, startFolder, frames: 30)) Assert.Equal(0, (await game.Exit()).exit);
             var aside = Assert.Single(Directory.GetFiles(data, "window.json.damaged-*"));
             Assert.Equal("""{"x":5000,""", File.ReadAllText(aside));
             Assert.Equal((1280, 720, false), Place(data));
@@ -67,8 +67,6 @@ public class WindowConventionsTest
         }
         finally
         {
-            server.Kill();
-            server.Dispose();
             if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         }
     }
@@ -100,75 +98,10 @@ public class WindowConventionsTest
         }
     }
 
-    private static async Task<(Process, string)> StartServer()
-    {
-        var start = new ProcessStartInfo(Xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        var server = Process.Start(start)!;
-        _ = server.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(10_000);
-        var number = await server.StandardOutput.ReadLineAsync(timeout.Token);
-        Assert.True(int.TryParse(number, out _), "the X server did not start");
-        return (server, ":" + number);
-    }
 
     /// <summary>One run of the built game, started from a folder of its own.</summary>
-    private sealed class GameRun : IAsyncDisposable
-    {
-        private readonly Process game;
-        private readonly Task<string> output, errors;
-        private readonly string log;
-
-        private GameRun(Process game, string log)
-        {
-            this.game = game;
-            this.log = log;
-            output = game.StandardOutput.ReadToEndAsync();
-            errors = game.StandardError.ReadToEndAsync();
-        }
-
-        public static GameRun Start(string display, string data, string startFolder, int frames)
-        {
-            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-            if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-            var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = startFolder };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "MiniGolf.dll"), "--data-dir", data, "--frames", frames.ToString() })
-                start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = display;
-            return new GameRun(Process.Start(start)!, Path.Combine(data, "minigolf.log"));
-        }
-
-        public async Task WaitForLog(string text)
-        {
-            var until = DateTime.UtcNow.AddSeconds(30);
-            while (DateTime.UtcNow < until && !game.HasExited)
-            {
-                if (File.Exists(log))
-                {
-                    using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                    if ((await new StreamReader(stream).ReadToEndAsync()).Contains(text)) return;
-                }
-                await Task.Delay(50);
-            }
-            Assert.Fail($"the game never logged \"{text}\"" + (game.HasExited ? ": " + await errors : ""));
-        }
-
-        public async Task<int> Exit()
-        {
-            using var timeout = new CancellationTokenSource(30_000);
-            await game.WaitForExitAsync(timeout.Token);
-            await output;
-            await errors;
-            return game.ExitCode;
-        }
-
-        public ValueTask DisposeAsync()
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-            game.Dispose();
-            return ValueTask.CompletedTask;
-        }
-    }
+    private static GameProcess Game(string display, string data, string startFolder, int frames) =>
+        GameProcess.Start(["--data-dir", data, "--frames", frames.ToString()], display, startFolder);
 
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);

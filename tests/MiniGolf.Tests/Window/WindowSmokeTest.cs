@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using MiniGolf.Platform;
 using MiniGolf.Platform.Raylib.Drawing;
 using RaylibApi = Raylib_cs.Raylib;
@@ -21,7 +20,7 @@ public class WindowSmokeTest
         var data = Path.Combine(Path.GetTempPath(), "minigolf-window-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (exit, output) = RunGame("--data-dir", data, "--screenshot", shot, "--screenshot-frame", "120");
+            var (exit, output) = GameProcess.Run("--data-dir", data, "--screenshot", shot, "--screenshot-frame", "120");
             Assert.True(exit == 0, $"the game ended with exit code {exit}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
 
@@ -46,25 +45,6 @@ public class WindowSmokeTest
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
-    }
-
-    /// <summary>Runs the built game (beside the tests) with the same .NET host and waits for it.</summary>
-    private static (int exit, string output) RunGame(params string[] args)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MiniGolf.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(60_000))
-        {
-            game.Kill(entireProcessTree: true);
-            return (-1, "the game did not end within a minute");
-        }
-        return (game.ExitCode, stdout.Result + stderr.Result);
     }
 
     private static Dictionary<(byte, byte, byte), int> CountColors(string png)

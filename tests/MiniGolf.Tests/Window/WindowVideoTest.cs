@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using RaylibApi = Raylib_cs.Raylib;
 using MiniGolf.Tests.Support;
 
@@ -21,7 +20,7 @@ public class WindowVideoTest
         var data = Path.Combine(Path.GetTempPath(), "minigolf-window-video-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (exit, output) = RunGame("--data-dir", data, "--scene", "scenes/dev/VideoDemo.json", "--screenshot", shot, "--screenshot-frame", "60");
+            var (exit, output) = GameProcess.Run("--data-dir", data, "--scene", "scenes/dev/VideoDemo.json", "--screenshot", shot, "--screenshot-frame", "60");
             Assert.True(exit == 0, $"the game ended with exit code {exit}:\n{output}");
             var log = File.ReadAllText(Path.Combine(data, "minigolf.log"));
             Assert.Contains("video: video/tunnel_01.avi: 640x360, 150 frames at 30 fps, sound video/tunnel_01.wav", log);
@@ -52,23 +51,5 @@ public class WindowVideoTest
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static (int exit, string output) RunGame(params string[] args)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MiniGolf.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(60_000))
-        {
-            game.Kill(entireProcessTree: true);
-            return (-1, "the game did not end within a minute");
-        }
-        return (game.ExitCode, stdout.Result + stderr.Result);
     }
 }
