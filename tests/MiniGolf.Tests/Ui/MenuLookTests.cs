@@ -1,0 +1,87 @@
+using System.Text.Json;
+using MiniGolf.Tests.Support;
+
+namespace MiniGolf.Tests.Ui;
+
+/// <summary>
+/// The menu's shared style reaches every control: a button or text field drawn with an image
+/// names one of the shared looks (rounded, with its shadow), so a control added later does not
+/// come out as a flat rectangle among rounded ones by chance; the tabs carry their icons.
+/// </summary>
+public class MenuLookTests
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static IEnumerable<string> MenuFiles()
+    {
+        var content = TestHost.ContentFolder;
+        return Directory.GetFiles(Path.Combine(content, "templates"), "*.json", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "courses" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .Append(Path.Combine(content, "scenes", "Menu.json"))
+            .Append(Path.Combine(content, "scenes", "Score.json"))
+            .Append(Path.Combine(content, "scenes", "VideoPlayer.json"));
+    }
+
+    [Fact]
+    public void Every_control_drawn_with_an_image_has_a_shared_look()
+    {
+        var problems = new List<string>();
+        int controls = 0;
+        foreach (var file in MenuFiles())
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), Options);
+            var root = doc.RootElement;
+            var name = Path.GetRelativePath(TestHost.ContentFolder, file);
+            if (root.TryGetProperty("objects", out var objects))
+                foreach (var obj in objects.EnumerateArray()) Walk(obj, name, "", problems, ref controls);
+            else Walk(root, name, "", problems, ref controls);
+        }
+        Assert.True(controls > 30, $"only {controls} controls were found");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static void Walk(JsonElement obj, string file, string parent, List<string> problems, ref int controls)
+    {
+        var path = parent + (obj.TryGetProperty("name", out var n) ? n.GetString() : "?");
+        JsonElement? image = null;
+        bool control = false;
+        if (obj.TryGetProperty("components", out var components))
+            foreach (var c in components.EnumerateArray())
+            {
+                var type = c.TryGetProperty("type", out var t) ? t.GetString() : null;
+                if (type == "UiImage") image = c;
+                if (type is "UiButton" or "UiInputField") control = true;
+            }
+        if (control && image is { } i && !Transparent(i))
+        {
+            controls++;
+            // "Plain" stands only where it is meant: a press area over the whole screen.
+            if (!i.TryGetProperty("Look", out _))
+                problems.Add($"{file}: the control {path} is drawn without a look: give its image one (\"Button\", or \"Plain\" for a press area over the screen)");
+        }
+        if (obj.TryGetProperty("children", out var children))
+            foreach (var child in children.EnumerateArray()) Walk(child, file, path + "/", problems, ref controls);
+    }
+
+    /// <summary>A press area drawn in no colour (a catcher over the screen) needs no look.</summary>
+    private static bool Transparent(JsonElement image) =>
+        image.TryGetProperty("Color", out var color) && color.ValueKind == JsonValueKind.Array && color.GetArrayLength() == 4 && color[3].GetSingle() == 0f;
+
+    [Theory]
+    [InlineData("PlayersPanel", "Players")]
+    [InlineData("SettingsPanel", "Settings")]
+    [InlineData("StatisticsPanel", "Statistics")]
+    [InlineData("TunnelsPanel", "Tunnels")]
+    public void Each_tab_shows_its_icon_above_its_label(string panel, string shape)
+    {
+        using var s = new GameScenario();
+        var p = new MenuPlayer(s).Start();
+        var icon = p.View.Find(MainMenuView.Tab(panel) + "/Icon");
+        Assert.Equal(shape, icon.GetComponent<MiniGolf.Platform.Ui.UiIcon>()!.Shape.ToString());
+        p.View.AssertVisible(MainMenuView.Tab(panel) + "/Icon");
+        var iconRect = p.View.RectOf(MainMenuView.Tab(panel) + "/Icon");
+        var label = p.View.RectOf(MainMenuView.Tab(panel) + "/Label");
+        Assert.True(iconRect.Y >= label.Top - 1f, $"the icon at {iconRect} is not above the label at {label}");
+        Assert.True(p.View.RectOf(MainMenuView.Tab(panel)).Contains(iconRect.Center), "the icon is outside its tab");
+    }
+}
