@@ -217,8 +217,8 @@ public sealed class UI_PlayerList : UI_SliderList
 
     /// <summary>
     /// Builds one row from the template for a player: tilted by a few random degrees, its
-    /// buttons bound. A new player's row keeps the template's look; an existing player's shows
-    /// the name and the state. Null when there is no template or no such player.
+    /// buttons bound. A new player's row keeps the template's look with its switch's word; an
+    /// existing player's shows the name and the state. Null when there is no template or no such player.
     /// </summary>
     private UI_PlayerListItem? AddRow(int playerNumber, bool newPlayer)
     {
@@ -231,6 +231,8 @@ public sealed class UI_PlayerList : UI_SliderList
         var handler = new ItemHandler(this, row);
         row.playerNumber = playerNumber;
         if (!newPlayer) ShowPlayer(row, log: true);
+        // The template's switch has no words of its own: the list gives every row its state's.
+        else SetSwitch(row, Players[playerNumber].bActive);
         row.nameField!.EndEdit += handler.EndEdit;
         row.removeButton!.AddListener(handler.Remove);
         row.activeButton!.AddListener(handler.Toggle);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MiniGolf.Game.Play;
+using MiniGolf.Platform.Ui;
 using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.PlayThrough;
@@ -48,5 +49,26 @@ public class SeamTests
         player.View.AssertHidden(MenuPlayer.ReturnButton);
         player.View.AssertVisible(MenuButton);
         Assert.Equal(InteractionState.READYTOPUT, TouchManager.instance!.myInteractionState);
+    }
+
+    [Fact]
+    public void A_player_added_in_the_players_panel_shows_active_on_its_switch_as_soon_as_its_row_comes()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        var row = player.AddPlayer("Ada");
+        var label = row.Path + "/Active/Label";
+        player.View.AssertVisible(label);
+        Assert.Equal("active", player.View.Text(label));
+        Assert.True(s.Game.players.stats[^1].bActive);
+
+        // A second one says so too; pressing its switch says the other word.
+        var second = player.AddPlayer("Bo");
+        var secondLabel = second.FindChild("Active")!.FindChild("Label")!;
+        Assert.Equal("active", UiScreen.TextOf(secondLabel));
+        player.View.Press(second.FindChild("Active")!);
+        player.View.Wait(MenuPlayer.SettleSeconds);
+        Assert.Equal("inactive", UiScreen.TextOf(secondLabel));
+        Assert.False(s.Game.players.stats[^1].bActive);
     }
 }
