@@ -6,7 +6,7 @@ namespace MiniGolf.Game.Play;
 
 /// <summary>
 /// Aiming with keys or a pad (docs/aiming.md): Left and Right (or the left stick) turn the aim,
-/// Up and Down (or the right trigger) set its strength, Space (or A) putts. The aim is the drag it
+/// Up and Down (or a trigger) set its strength, Space (or A) putts. The aim is the drag it
 /// stands for, shown and struck exactly as that drag would be.
 /// </summary>
 public sealed partial class TouchManager
@@ -47,9 +47,11 @@ public sealed partial class TouchManager
         if (input.PadConnected)
         {
             if (steeredAim.Point(input.LeftStick)) steered = true;
-            if (input.RightTrigger > 0f)
+            // Either trigger: the one pulled further sets the strength.
+            float trigger = MathF.Max(input.LeftTrigger, input.RightTrigger);
+            if (trigger > 0f)
             {
-                steeredAim.SetStrength(input.RightTrigger);
+                steeredAim.SetStrength(trigger);
                 steered = true;
             }
         }

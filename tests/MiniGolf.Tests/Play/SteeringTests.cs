@@ -68,14 +68,16 @@ public class SteeringTests
         Near(dragAimEnd, aimEnd);
     }
 
-    [Fact]
-    public void A_gamepad_putt_strikes_as_the_drag_of_the_same_length_and_direction()
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.5f, 0.2f)]   // either trigger: the one pulled further
+    public void A_gamepad_putt_strikes_as_the_drag_of_the_same_length_and_direction(float leftTrigger, float rightTrigger)
     {
         using var f = new AimingCourse(frictionless: true);
         f.BallScript.Enabled = false;
         var input = f.T.Host.Input;
-        // Stick to the right, trigger half pulled: a 150 px drag to the right.
-        input.SetPad(true, new Vector2(1f, 0f), Vector2.Zero, 0f, 0.5f);
+        // Stick to the right, a trigger half pulled: a 150 px drag to the right.
+        input.SetPad(true, new Vector2(1f, 0f), Vector2.Zero, leftTrigger, rightTrigger);
         f.Pointer.Idle(3);
         Assert.Equal(150f, f.Touch.touchVector.X, 3);
         Assert.Equal(0f, f.Touch.touchVector.Y, 3);
