@@ -6,48 +6,26 @@ using MiniGolf.Platform.Ui;
 namespace MiniGolf.Tests.Support;
 
 /// <summary>
-/// Presses a control where a player would: at the middle of its rectangle on the screen, after
-/// checking that a press there lands on it (nothing covers it, it is not folded or off screen).
+/// Presses a control where a player would, through the pointer: at the middle of its rectangle on
+/// the screen, after checking with <see cref="UiScreen"/> that a press there lands on it (it is
+/// shown, nothing covers it), whether or not the control then answers. For tests that hold a
+/// pointer of their own; play-through tests use <see cref="ScreenView"/>.
 /// </summary>
 public static class ScreenPress
 {
     /// <summary>The object's rect on the screen (y up), clipped by what clips it; null when it is not laid out.</summary>
-    public static ScreenRect? RectOf(GameHost host, SceneObject obj)
-    {
-        var canvases = new List<Canvas>();
-        UiLayout.CollectCanvases(host, canvases);
-        var finder = new Finder(obj);
-        foreach (var canvas in canvases) UiLayout.Walk(canvas, host.Input.ScreenSize, finder);
-        return finder.Found;
-    }
+    public static ScreenRect? RectOf(GameHost host, SceneObject obj) => new UiScreen(host).RectOf(obj);
 
-    /// <summary>Clicks the middle of the object's rect; fails when a press there would land on something else.</summary>
-    public static void Click(this PointerScript pointer, GameHost host, SceneObject obj)
-    {
-        var at = PressPoint(host, obj);
-        pointer.Click(at);
-    }
+    /// <summary>Clicks the middle of the object's rect; fails when a press there would not land on it.</summary>
+    public static void Click(this PointerScript pointer, GameHost host, SceneObject obj) => pointer.Click(PressPoint(host, obj));
 
-    /// <summary>The middle of the object's rect on the screen, checked to take a press.</summary>
+    /// <summary>The middle of the object's rect on the screen, checked to be shown and uncovered.</summary>
     public static Vector2 PressPoint(GameHost host, SceneObject obj)
     {
-        var rect = RectOf(host, obj) ?? throw new Xunit.Sdk.XunitException($"{obj.Path} is not on screen");
-        var at = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        var hit = UiHitTest.Topmost(host, at);
-        for (var o = hit?.Owner; o != null; o = o.Parent)
-            if (o == obj) return at;
-        throw new Xunit.Sdk.XunitException($"a press at {at} on {obj.Path} lands on {hit?.Owner.Path ?? "nothing"}");
-    }
-
-    private sealed class Finder(SceneObject target) : IUiVisitor
-    {
-        public ScreenRect? Found { get; private set; }
-
-        public void Visit(SceneObject obj, in UiPlacement placement)
-        {
-            if (obj != target) return;
-            var rect = placement.ScreenRect;
-            Found = placement.Clip is { } clip ? ScreenRect.Intersect(clip, rect) : rect;
-        }
+        var screen = new UiScreen(host);
+        if (screen.WhyHidden(obj) is string hidden) throw new Xunit.Sdk.XunitException($"cannot press {obj.Path}: {hidden}");
+        if (screen.Covering(obj) is { } cover) throw new Xunit.Sdk.XunitException($"cannot press {obj.Path}: {cover.Path} lies over it");
+        var rect = screen.RectOf(obj)!.Value;
+        return rect.Min + rect.Size / 2f;
     }
 }
