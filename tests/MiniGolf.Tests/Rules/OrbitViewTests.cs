@@ -74,6 +74,19 @@ public class OrbitViewTests
     }
 
     [Fact]
+    public void A_pads_right_stick_turns_the_view_while_tilted_and_stops_with_it()
+    {
+        var view = Fresh();
+        for (int i = 0; i < 30; i++) view.Stick(new Vector2(1f, 0f), 1f / 60f);   // half a second to the right
+        Assert.Equal(60f, view.Yaw, 2);
+        for (int i = 0; i < 60; i++) view.Stick(new Vector2(0f, -1f), 1f / 60f);  // pulled back: the view rises to its limit
+        Assert.Equal(OrbitView.MaxPitch, view.Pitch, 2);
+        view.Release();
+        view.Step(1f);
+        Assert.Equal(60f, view.Yaw, 2);   // no drift once the stick is back
+    }
+
+    [Fact]
     public void The_glide_brings_the_course_camera_back_smoothly_in_its_time()
     {
         var view = Fresh();
