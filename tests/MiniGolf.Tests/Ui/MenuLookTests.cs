@@ -16,7 +16,8 @@ public class MenuLookTests
     {
         var content = TestHost.ContentFolder;
         return Directory.GetFiles(Path.Combine(content, "templates"), "*.json", SearchOption.AllDirectories)
-            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "courses" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            // The course templates are left out; judged inside the content folder, whatever folder it sits in.
+            .Where(f => !Path.GetRelativePath(content, f).StartsWith("templates" + Path.DirectorySeparatorChar + "courses" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             .Append(Path.Combine(content, "scenes", "Menu.json"))
             .Append(Path.Combine(content, "scenes", "Score.json"))
             .Append(Path.Combine(content, "scenes", "VideoPlayer.json"));
