@@ -5,7 +5,8 @@ namespace MiniGolf.ClipGen;
 
 /// <summary>
 /// The twelve tunnels, in unlock order (tunnel_01 is the first unlockable's video), each with its
-/// own wall, colours, speed and sting. Lengths are whole frames at 30 fps, 5 or 5.5 seconds.
+/// own wall, colours, speed and sting. Lengths are whole frames at 30 fps: 5 or 5.5 seconds, and
+/// Starway 10 seconds, long enough for every jump of the player's controls.
 /// </summary>
 public static class Catalogue
 {
@@ -57,7 +58,7 @@ public static class Catalogue
             new Sting("Fmaj7 Dm7 Bbmaj7 C", new ElectricPiano(), "0 1 2 3 2 1", LeadLow: 60, LeadGain: 0.35f, Kick: false, PadCutoff: 700)),
 
         // Space: stars streaming past out of a violet nebula.
-        new("tunnel_05", "Starway", Frames: 165, Sides: 24, Speed: 4f, Twist: 0f, Roll: 0.08f, Fog: H("#05010c"), FogDensity: 0.12f, Bpm: 100,
+        new("tunnel_05", "Starway", Frames: 300, Sides: 24, Speed: 4f, Twist: 0f, Roll: 0.08f, Fog: H("#05010c"), FogDensity: 0.12f, Bpm: 100,
             Shade: w =>
             {
                 int cu = Wrap((int)MathF.Floor(w.U), 24), cv = (int)MathF.Floor(w.V * 0.8f);

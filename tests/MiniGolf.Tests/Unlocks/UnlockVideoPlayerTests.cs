@@ -157,6 +157,7 @@ public sealed class UnlockVideoPlayerRealClipTests : IDisposable
 
     [Theory]
     [InlineData(0)]
+    [InlineData(4)]
     [InlineData(11)]
     public void On_a_real_tunnel_the_controls_keep_their_bounds_and_the_tunnel_ends_30_frames_early(int tunnel)
     {
@@ -196,5 +197,35 @@ public sealed class UnlockVideoPlayerRealClipTests : IDisposable
         Assert.True(UnlockVideoPlayer.isPlayingUnlock);
         Assert.True(t.Host.RunUntil(() => !UnlockVideoPlayer.isPlayingUnlock, 120));
         Assert.InRange(Tunnel.Frame, count - 29, count - 28);
+    }
+
+    [Fact]
+    public void On_the_ten_second_tunnel_the_controls_jump_90_frames_from_the_player_s_own_frames()
+    {
+        Video.SetUnlockVideo(4);
+        Video.PlayUnlock();
+        t.Host.RunFrames(1);
+        Assert.Equal(300, Tunnel.FrameCount);
+
+        Tunnel.Frame = 200;
+        Video.FFWD();
+        Assert.Equal(290, Tunnel.Frame);
+        Tunnel.Frame = 150;
+        Video.RWD();
+        Assert.Equal(60, Tunnel.Frame);
+        Tunnel.Frame = 50;
+        Video.RWD();
+        Assert.Equal(1, Tunnel.Frame);
+
+        // Paused at 265, it is still playing; past frame 270 it counts as over.
+        Tunnel.Frame = 265;
+        Video.PauseVideo();
+        Assert.Equal(265, Tunnel.Frame);
+        t.Host.RunFrames(30);
+        Assert.Equal(265, Tunnel.Frame);
+        Assert.True(UnlockVideoPlayer.isPlayingUnlock);
+        Video.PauseVideo();
+        Assert.True(t.Host.RunUntil(() => !UnlockVideoPlayer.isPlayingUnlock, 60));
+        Assert.InRange(Tunnel.Frame, 271, 272);
     }
 }
