@@ -51,6 +51,9 @@ public sealed class UI_Scorecard : Component
     /// <summary>The tallest the card gets: with many courses the rows grow thinner.</summary>
     public float maxHeight = 940f;
 
+    /// <summary>On the podium the card stops above the way back to the main menu, at the bottom in the middle.</summary>
+    public float podiumMaxHeight = 820f;
+
     /// <summary>The height of a course's row in the card now built.</summary>
     private float rowStep = 48f;
 
@@ -151,8 +154,8 @@ public sealed class UI_Scorecard : Component
     {
         var card = Game?.scorecard;
         if (card == null) return;
-        Build(card);
         Place = place;
+        Build(card);
         PlaceOnScreen(place);
         if (!IsShown) Tweens.ScaleY(Owner, 1f, 0.3f).SetEase(Ease.OutBack);
         IsShown = true;
@@ -213,7 +216,8 @@ public sealed class UI_Scorecard : Component
         float y = 0f;
         var culture = CultureInfo.CurrentCulture;
         // The heading band, the names' row, the legend and the margins take what is left over.
-        float rest = maxHeight - 76f - headingRowHeight - 46f - padding;
+        float tallest = Place == ScorecardPlace.PODIUM ? Math.Min(maxHeight, podiumMaxHeight) : maxHeight;
+        float rest = tallest - 76f - headingRowHeight - 46f - padding;
         rowStep = Math.Clamp(rest / (card.Courses.Count + 2), 24f, rowHeight);
 
         var top = NewRow();

@@ -71,4 +71,36 @@ public class SeamTests
         Assert.Equal("inactive", UiScreen.TextOf(secondLabel));
         Assert.False(s.Game.players.stats[^1].bActive);
     }
+
+    [Fact]
+    public void On_the_podium_after_every_course_the_scorecard_of_two_players_leaves_the_way_back_uncovered()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        player.AddPlayer("Ada");
+        player.AddPlayer("Bo");
+        player.Press(MainMenuView.Tab("PlayersPanel"));
+        player.Press(MainMenuView.Tab("SettingsPanel"));
+        player.View.PressAt("MenuCanvas/Menu/SettingsPanel/Content/PuttLimitRow/Slider", new Vector2(0.01f, 0.5f));
+        player.Press(MainMenuView.Tab("SettingsPanel"));
+        player.Press(MenuPlayer.Regular);
+        while (s.Game.gameMode != MiniGolf.Game.Session.GameManager.GameMode.SCORE)
+        {
+            Assert.True(s.Test.Host.RunUntil(() => player.Session.State == InteractionState.READYTOPUT && player.Session.Touch.ball is { IsSleeping: true }
+                || s.Game.gameMode == MiniGolf.Game.Session.GameManager.GameMode.SCORE, 60 * 20), "stuck on course " + s.Game.currentCourse);
+            if (s.Game.gameMode == MiniGolf.Game.Session.GameManager.GameMode.SCORE) break;
+            player.View.Wait(0.6f);
+            player.View.DragOnCourse(Tee, new Vector2(0, 60));
+            player.Session.WaitPuttOver();
+        }
+        const string back = "MenuCanvas/EndSession/BackToMenu";
+        Assert.True(s.Test.Host.RunUntil(() => player.View.CanPress(back), 60 * 15), "the podium never offers the way back");
+        player.View.Wait(1f);
+        Assert.True(s.Game.courses.Count > 10, "a card with many rows");
+        var card = player.View.RectOf("MenuCanvas/Scorecard");
+        var button = player.View.RectOf(back);
+        bool apart = card.Right <= button.X || button.Right <= card.X || card.Top <= button.Y || button.Top <= card.Y;
+        Assert.True(apart, $"the scorecard {card} lies over the way back {button}");
+        player.View.AssertVisible("MenuCanvas/Scorecard");
+    }
 }
