@@ -7,7 +7,7 @@ using static MiniGolf.Game.Session.GameManager;
 namespace MiniGolf.Tests.Session;
 
 /// <summary>Data files that are not plain files: named pipes and symbolic links, and names no encoding can write.</summary>
-public class SpecialFilesTests
+public class UnusualFilesTests
 {
     [Fact]
     public void A_name_holding_half_a_surrogate_pair_is_saved_with_the_replacement_character_and_no_temporary_file()
