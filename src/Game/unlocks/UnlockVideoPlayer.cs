@@ -2,6 +2,7 @@ using MiniGolf.Game.Session;
 using MiniGolf.Platform.Audio;
 using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Ui;
 using MiniGolf.Platform.Video;
 using MiniGolf.Platform.Hosting;
 
@@ -39,6 +40,9 @@ public sealed class UnlockVideoPlayer : Component
     public SceneObject? videoPlayerInterface;
 
     public SceneObject? interfaceCloseTunnelButton;
+
+    /// <summary>The pause button's icon: two bars while the tunnel plays, the play triangle while it is held.</summary>
+    public UiIcon? interfacePauseIcon;
 
     /// <summary>A full-screen catcher of presses, shown for the whole sequence, so nothing under the video reacts.</summary>
     public SceneObject? inputShield;
@@ -79,6 +83,7 @@ public sealed class UnlockVideoPlayer : Component
                 if (playingUnlock) player.Play();
             }
         }
+        ShowPauseState(player);
         if (!playingUnlock) return;
         // Esc closes the tunnel, as its close button does; Space pauses and resumes it.
         if (Host.Input.WasPressed(Key.Escape))
@@ -161,6 +166,13 @@ public sealed class UnlockVideoPlayer : Component
         if (player == null) return;
         if (player.IsPaused) player.Play();
         else player.Pause();
+        ShowPauseState(player);
+    }
+
+    /// <summary>The pause button offers what it will do: play a held tunnel, hold a playing one.</summary>
+    private void ShowPauseState(VideoPlayer player)
+    {
+        if (interfacePauseIcon != null) interfacePauseIcon.Shape = player.IsPaused ? UiIconShape.Play : UiIconShape.Pause;
     }
 
     /// <summary>90 frames on, unless that would reach the last 90.</summary>

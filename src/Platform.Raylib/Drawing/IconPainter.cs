@@ -63,6 +63,26 @@ public static class IconPainter
                 box.Bar(0.38f, 0.42f, 0.94f, 0.84f, 0.10f, soft);
                 box.Triangle(0.84f, 0.82f, 0.68f, 0.82f, 0.84f, 0.97f, soft);
                 break;
+            case UiIconShape.Play:
+                // Its weight sits right of the middle, so it is nudged left to look centred.
+                box.Triangle(0.24f, 0.12f, 0.24f, 0.88f, 0.88f, 0.50f, c);
+                break;
+            case UiIconShape.Pause:
+                box.Bar(0.20f, 0.12f, 0.42f, 0.88f, 0.05f, c);
+                box.Bar(0.58f, 0.12f, 0.80f, 0.88f, 0.05f, c);
+                break;
+            case UiIconShape.Back:
+                box.Triangle(0.50f, 0.18f, 0.50f, 0.82f, 0.06f, 0.50f, c);
+                box.Triangle(0.94f, 0.18f, 0.94f, 0.82f, 0.50f, 0.50f, c);
+                break;
+            case UiIconShape.Forward:
+                box.Triangle(0.06f, 0.18f, 0.06f, 0.82f, 0.50f, 0.50f, c);
+                box.Triangle(0.50f, 0.18f, 0.50f, 0.82f, 0.94f, 0.50f, c);
+                break;
+            case UiIconShape.Close:
+                box.Stroke(0.18f, 0.18f, 0.82f, 0.82f, 0.07f, c);
+                box.Stroke(0.82f, 0.18f, 0.18f, 0.82f, 0.07f, c);
+                break;
         }
     }
 
@@ -77,6 +97,14 @@ public static class IconPainter
             var r = new Rectangle(X + u0 * Size, Y + v0 * Size, (u1 - u0) * Size, (v1 - v0) * Size);
             float roundness = Math.Clamp(2f * radius * Size / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
             DrawRectangleRounded(r, roundness, 6, c);
+        }
+
+        /// <summary>A straight stroke with round ends, of the given half width.</summary>
+        public void Stroke(float u0, float v0, float u1, float v1, float halfWidth, RColor c)
+        {
+            DrawLineEx(P(u0, v0), P(u1, v1), 2f * halfWidth * Size, c);
+            Circle(u0, v0, halfWidth, c);
+            Circle(u1, v1, halfWidth, c);
         }
 
         public void Ring(float u, float v, float inner, float outer, RColor c) => DrawRing(P(u, v), inner * Size, outer * Size, 0f, 360f, 32, c);

@@ -11,6 +11,16 @@ public enum UiIconShape
     Tunnels,
     Exit,
     Language,
+    /// <summary>A triangle pointing right: play on.</summary>
+    Play,
+    /// <summary>Two upright bars: hold the picture.</summary>
+    Pause,
+    /// <summary>Two triangles pointing left: wind back.</summary>
+    Back,
+    /// <summary>Two triangles pointing right: wind on.</summary>
+    Forward,
+    /// <summary>A cross of two round-ended bars: close.</summary>
+    Close,
 }
 
 /// <summary>A pictogram in its UI rect, in one colour (its inner parts a darker shade of it); it takes no presses.</summary>

@@ -27,6 +27,9 @@ public sealed class PointerScript(HeadlessHost host)
         for (int i = 0; i < frames; i++) Move(Position);
     }
 
+    /// <summary>The pointer rests over a point with the button up: a hover.</summary>
+    public void Hover(Vector2 at) => Mouse(at, held: false, down: false, up: false);
+
     /// <summary>The button is let go where it is.</summary>
     public void Release() => Mouse(Position, held: false, down: false, up: true);
 

@@ -399,6 +399,62 @@ public class TunnelControlsTests
     }
 
     [Fact]
+    public void The_tunnel_s_controls_are_drawn_icons_that_light_under_the_pointer_and_the_pause_icon_offers_play_while_held()
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu().RunFrames(120);
+        UnlockManager.instance!.playUnlockableFromList(0);
+        s.Test.Host.RunSeconds(2.5f);
+        var view = new ScreenView(s.Test);
+        var tunnel = UnlockVideoPlayer.instance!.unlockablesPlayer!;
+        const string Controls = "VideoCanvas/Interface/";
+        (string Control, UiIconShape Shape)[] expected =
+            [("Rewind", UiIconShape.Back), ("Pause", UiIconShape.Pause), ("Forward", UiIconShape.Forward), ("Close", UiIconShape.Close)];
+        foreach (var (control, shape) in expected)
+        {
+            // No letters ("||", "×", "<<") stand in for a picture.
+            Assert.Null(view.Find(Controls + control).GetComponentInChildren<UiText>());
+            Assert.Equal(shape, view.Find(Controls + control + "/Icon").GetComponent<UiIcon>()!.Shape);
+            view.AssertVisible(Controls + control + "/Icon");
+            var icon = view.RectOf(Controls + control + "/Icon");
+            var button = view.RectOf(Controls + control);
+            Assert.True(button.Contains(icon.Min) && button.Contains(icon.Max), $"the {control} icon at {icon} runs out of its button at {button}");
+            Assert.True(icon.Width >= 0.4f * MathF.Min(button.Width, button.Height), $"the {control} icon at {icon} is lost in its button at {button}");
+        }
+
+        // The plate lights under the pointer and darkens while held, as the menu's buttons do, by a step the eye sees.
+        foreach (var (control, _) in expected)
+        {
+            var plate = view.Find(Controls + control).GetComponent<UiImage>()!;
+            var at = view.RectOf(Controls + control).Center;
+            view.Pointer.Hover(new System.Numerics.Vector2(at.X, 5f));
+            float normal = Brightness(plate.DrawnColor);
+            view.Pointer.Hover(at);
+            Assert.True(Brightness(plate.DrawnColor) - normal >= 0.04f, $"{control} under the pointer: {Brightness(plate.DrawnColor):0.###} against {normal:0.###}");
+            view.Pointer.Press(at);
+            Assert.True(normal - Brightness(plate.DrawnColor) >= 0.04f, $"{control} held: {Brightness(plate.DrawnColor):0.###} against {normal:0.###}");
+            // Slid off before letting go: no click.
+            view.Pointer.Move(new System.Numerics.Vector2(at.X, 5f));
+            view.Pointer.Release();
+        }
+        Assert.True(UnlockVideoPlayer.isPlayingUnlock);
+
+        var pause = view.Find(Controls + "Pause/Icon").GetComponent<UiIcon>()!;
+        view.Press(Controls + "Pause");
+        Assert.True(tunnel.IsPaused);
+        Assert.Equal(UiIconShape.Play, pause.Shape);
+        view.Press(Controls + "Pause");
+        Assert.True(tunnel.IsPlaying);
+        Assert.Equal(UiIconShape.Pause, pause.Shape);
+        // Space holds it as the button does, and the button says so.
+        s.Test.Host.Input.AddPressedKey(MiniGolf.Platform.Input.Key.Space);
+        s.RunFrames(1);
+        Assert.Equal(UiIconShape.Play, pause.Shape);
+
+        static float Brightness(MiniGolf.Platform.Color c) => (c.R + c.G + c.B) / 3f;
+    }
+
+    [Fact]
     public void Space_pauses_the_tunnel_and_Esc_closes_it()
     {
         using var s = new GameScenario(contentFolder: TunnelContent.Folder);
