@@ -14,7 +14,7 @@ namespace MiniGolf.Game.Ui;
 /// Walks the menus without the pointer (docs/aiming.md): the arrows or a pad's D-pad and left
 /// stick move a focus between the controls a press could reach now (<see cref="FocusWalk"/>),
 /// Enter or a pad's A presses the focused button, Left and Right move a focused slider. A glow
-/// marks the focused control. It rests while the ball is being aimed (the arrows are the aim's),
+/// marks the focused control. In the course selector Left and Right pick the course. It rests while the ball is being aimed (the arrows are the aim's),
 /// while a text field has the keyboard and while a tunnel plays; a press of the pointer takes the
 /// focus away.
 /// </summary>
@@ -67,7 +67,9 @@ public sealed class UI_MenuWalker : Component
         bool press = input.WasPressed(Key.Enter) || input.PadPressed(PadButton.A);
         if (direction != Vector2.Zero)
         {
-            if (Focused is UiSlider slider && direction.Y == 0f) Nudge(slider, direction.X);
+            bool sideways = direction.Y == 0f;
+            if (sideways && PickCourse(direction.X)) { /* the selector's own buttons took it */ }
+            else if (Focused is UiSlider slider && sideways) Nudge(slider, direction.X);
             else Move(direction);
         }
         else if (press && HasFocus && Focused is UiButton button)
@@ -77,6 +79,21 @@ public sealed class UI_MenuWalker : Component
             button.Click();
         }
         PlaceGlow();
+    }
+
+    /// <summary>
+    /// While the course selector is open, sideways picks the previous or next course through its
+    /// own buttons, as a press on them would (only when one could be pressed now); up and down
+    /// still walk to Start and Close.
+    /// </summary>
+    private bool PickCourse(float sideways)
+    {
+        var menu = UI_MenuManager.instance;
+        if (menu?.courseSelectorWindow is not { } selector || !UI_WindowKeys.SelectorUp(menu)) return false;
+        var control = selector.Owner.Find(sideways < 0f ? "Prev" : "Next");
+        if (control?.GetComponent<UiButton>() is not { } button || Screen.PressPoint(control, out _) == null) return false;
+        button.Click();
+        return true;
     }
 
     /// <summary>The menus are up: the main menu, the in-game menu, a question, the score screen.</summary>

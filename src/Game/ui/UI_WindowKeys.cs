@@ -101,7 +101,8 @@ public sealed class UI_WindowKeys : Component
         return FrameUp(window.Owner) ? window.footerButtons : null;
     }
 
-    private static bool SelectorUp(UI_MenuManager menu) =>
+    /// <summary>The course selector is open and has finished unfolding.</summary>
+    internal static bool SelectorUp(UI_MenuManager menu) =>
         menu.courseSelectorWindow is { } selector && selector.Owner.ActiveInHierarchy && FrameUp(selector.Owner);
 
     /// <summary>A window opens by unfolding its frame sideways.</summary>

@@ -97,6 +97,56 @@ public class WindowKeysTests
     }
 
     [Fact]
+    public void Left_and_Right_the_D_pad_and_the_stick_pick_the_course_in_the_selector_as_its_buttons_do()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        var input = s.Test.Host.Input;
+        var selector = s.Menu!.Find(MenuPlayer.Selector)!.GetComponent<UI_CourseSelector>()!;
+        string Name() => player.View.Text(MenuPlayer.Selector + "/Name");
+        player.Press(MenuPlayer.Training);
+        string first = Name();
+        int courses = s.Game.courses.Count - 1;   // the score entry is never offered
+
+        Press(player, Key.Right);
+        Assert.Equal(1, selector.currentSelectedCourse);
+        Assert.NotEqual(first, Name());
+        Assert.Contains("2.", Name());
+        Press(player, Key.Right);
+        Assert.Equal(2, selector.currentSelectedCourse);
+        Press(player, Key.Left);
+        Press(player, Key.Left);
+        Assert.Equal(first, Name());
+        // Left from the first course wraps to the last, as the « button does.
+        Press(player, Key.Left);
+        Assert.Equal(courses - 1, selector.currentSelectedCourse);
+        Press(player, Key.Right);
+        Assert.Equal(0, selector.currentSelectedCourse);
+
+        // The pad: D-pad right, then the stick pushed left (once per push, until it comes back).
+        input.SetPad(true, default, default, 0f, 0f);
+        input.SetPadButton(PadButton.DPadRight, true);
+        player.View.Pointer.Idle();
+        input.SetPadButton(PadButton.DPadRight, false);
+        player.View.Wait(0.2f);
+        Assert.Equal(1, selector.currentSelectedCourse);
+        input.SetPad(true, new System.Numerics.Vector2(-1f, 0f), default, 0f, 0f);
+        player.View.Wait(0.3f);
+        Assert.Equal(0, selector.currentSelectedCourse);
+        input.SetPad(true, default, default, 0f, 0f);
+        player.View.Wait(0.1f);
+
+        // Enter starts the course picked.
+        Press(player, Key.Right);
+        Press(player, Key.Right);
+        Assert.Equal(2, selector.currentSelectedCourse);
+        Press(player, Key.Enter);
+        s.AssertMode(GameMode.TRAINING);
+        player.WaitForTheBall();
+        Assert.Equal(2, s.Game.currentCourse);
+    }
+
+    [Fact]
     public void Esc_sends_the_tutorial_hints_away_as_a_press_would()
     {
         using var s = new GameScenario();
