@@ -17,10 +17,12 @@ public static class Program
                                               (needs a display: under a headless machine use xvfb-run -a)
           player-list-scroll [--players N] [--frames N] [--notches N]
                                               the players panel scrolled by the wheel every frame: frame times, rows built
-          window-frame [--frames N] [--rounds N] [--size WxH] [--trace]
-                                              the course frame in the real flow (menu, quick play, putts) against a
-                                              bare Raylib loop drawing the same meshes and passes, in alternating
-                                              rounds; allocations and peak memory (needs a display)
+          window-frame [--frames N] [--rounds N] [--size WxH] [--course NAME] [--menu-frames N] [--trace]
+                                              the course frame in the real flow (menu, quick play or training on
+                                              the course NAME such as LanternLane, putts) against a bare Raylib
+                                              loop drawing the same meshes and passes, in alternating rounds of
+                                              N course frames; the menu frame; where the drawing goes (glFinish
+                                              a stage); allocations and peak memory (needs a display)
           decode-clips [CLIP ...]             decode time a frame of every clip (default every clip of content/video)
           window-video [CLIP ...] [--hz N] [--width W --height H] [--screenshots DIR]
                                               plays clips (default every clip of content/video) in the window: frames

@@ -19,6 +19,9 @@ internal sealed class TimedScript(IInputScript inner) : IInputScript
     /// <summary>When true, Esc is pressed (to close what covers the game).</summary>
     public Func<bool>? Skip { get; init; }
 
+    /// <summary>While true, the player waits: the pointer rests and nothing is pressed.</summary>
+    public bool Hold { get; set; }
+
     public void Reset() => (Milliseconds, MainBytes, AllBytes, Released) = (0, 0, 0, false);
 
     public void Apply(InputState input)
@@ -26,7 +29,7 @@ internal sealed class TimedScript(IInputScript inner) : IInputScript
         long main = GC.GetAllocatedBytesForCurrentThread();
         long all = GC.GetTotalAllocatedBytes(precise: Precise);
         long start = Stopwatch.GetTimestamp();
-        inner.Apply(input);
+        if (!Hold) inner.Apply(input);
         if (Skip?.Invoke() == true) input.AddPressedKey(Key.Escape);
         Milliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         MainBytes += GC.GetAllocatedBytesForCurrentThread() - main;

@@ -16,8 +16,10 @@ namespace MiniGolf.Bench;
 
 /// <summary>
 /// The window's course frame in the real game flow, against a bare Raylib loop. The game starts
-/// at its menu on a first start; the built-in player presses Quick play at its rectangle on the
-/// screen and putts by a drag whenever the ball rests (its thinking is left out of the figures).
+/// at its menu on a first start (its frames are timed first, uncapped, with nobody pressing); the
+/// built-in player presses Quick play at its rectangle on the screen (or Training, and the course
+/// selector's next button until the course asked for shows, then Start) and putts by a drag
+/// whenever the ball rests (its thinking is left out of the figures).
 /// Rounds alternate between the game's frames and a bare loop drawing the meshes of the game's
 /// last frame with the same camera, lights, shader, grass and a shadow map of the same size drawn
 /// every frame, as a plain Raylib program would, in the same window; neither is capped. Reports
@@ -26,14 +28,20 @@ namespace MiniGolf.Bench;
 /// </summary>
 internal static class WindowFrame
 {
+    /// <summary>Game frames at most in a round, counting those an unlock's tunnel covers, before the round ends short.</summary>
+    private const int RoundLimit = 20;
+
     public static int Run(string[] args)
     {
-        int frames = 60, rounds = 20, width = 1280, height = 720;
+        int frames = 60, rounds = 20, width = 1280, height = 720, menuFrames = 120;
+        string? courseName = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames") frames = Program.Number(args, ref i);
             else if (args[i] == "--rounds") rounds = Program.Number(args, ref i);
             else if (args[i] == "--size") (width, height) = Program.Size(args, ref i);
+            else if (args[i] == "--course") courseName = ++i < args.Length ? args[i] : throw new ArgumentException("--course needs a course scene's name, such as LanternLane");
+            else if (args[i] == "--menu-frames") menuFrames = Program.Number(args, ref i);
             else if (args[i] == "--trace") { Trace = true; samples = new AllocationTypes(); }
             else throw new ArgumentException($"unknown option \"{args[i]}\"");
         }
@@ -52,64 +60,100 @@ internal static class WindowFrame
                 new WindowOptions { Width = width, Height = height, RememberPlacement = false });
             GameSetup.Attach(host);
             host.Scenes.AddBuilt(host.SceneFiles.Build(GameSetup.ReadScene(host.Options.ContentFolder, GameSetup.MenuScene), host));
-            using var player = new AutoPlayer(host, GameManager.GameMode.QUICK, _ => { });
+            // Quick play, or training on the course named: it plays on that course for as long as the run lasts.
+            var mode = courseName == null ? GameManager.GameMode.QUICK : GameManager.GameMode.TRAINING;
+            using var player = new AutoPlayer(host, mode, _ => { }) { Course = courseName, Tries = int.MaxValue };
             // A tunnel that an unlock plays is closed with Esc, as a player who wants to play on would.
-            var script = new TimedScript(player) { Skip = () => host.Videos.CoversWindow };
+            var script = new TimedScript(player) { Skip = () => host.Videos.CoversWindow, Hold = true };
             host.InputScript = script;
 
-            // The menu, until quick play has loaded its first course and the ball is there.
+            // The main menu as a first start shows it, the player's hand still: its frames, then where they go.
             var menuTimes = new List<double>();
-            RigidBody? ball = null;
-            for (int f = 0; f < 3000 && ball == null; f++)
+            for (int f = 0; f < 60 + menuFrames; f++)
             {
-                menuTimes.Add(Frame(host, script, null));
-                if (GameManager.instance is { gameMode: GameManager.GameMode.QUICK, currentlyLoadedScene: { } course })
+                double ms = Frame(host, script, null);
+                if (f >= 60) menuTimes.Add(ms);
+            }
+            var menuSplits = host.DrawProfile = new DrawProfile();
+            for (int f = 0; f < 60; f++) Frame(host, script, null);
+            host.DrawProfile = null;
+            long menuPeak = PeakBytes();
+
+            // Until the course has loaded and the ball is there.
+            script.Hold = false;
+            var toCourse = new List<double>();
+            RigidBody? ball = null;
+            for (int f = 0; f < 5000 && ball == null && player.Failure == null; f++)
+            {
+                toCourse.Add(Frame(host, script, null));
+                if (GameManager.instance is { gameMode: var now, currentlyLoadedScene: { } course } && now == mode)
                     ball = course.FindComponent<RigidBody>();
             }
-            long menuPeak = PeakBytes();
             if (ball == null)
             {
-                Console.Error.WriteLine("window-frame: quick play did not start within 3,000 frames");
+                Console.Error.WriteLine($"window-frame: {(courseName == null ? "quick play" : "training on " + courseName)} did not start within 5,000 frames{(player.Failure != null ? ": " + player.Failure : "")}");
                 return 1;
             }
             for (int f = 0; f < 120; f++) Frame(host, script, null); // the course's uploads, the JIT's tiers
 
             using var bare = new BareLoop(host);
-            bare.Run(120, null);
+            bare.Run(120, null, null);
 
             var game = new FrameLog(frames * rounds);
             var profile = host.Profile = new FrameProfile();
             var plain = new List<double>(frames * rounds);
+            int shortRounds = 0;
+            long shadowsBefore = host.World.ShadowMapRenders;
             for (int round = 0; round < rounds; round++)
             {
-                host.Time.TargetFrameRate = 0;
-                for (int f = 0; f < frames; f++)
+                // A round counts its frames on the course: those an unlock's tunnel covers play on uncounted.
+                int counted = 0;
+                for (int f = 0; counted < frames && f < frames * RoundLimit; f++)
                 {
                     bool rolling = !ball.IsSleeping;
                     double ms = Frame(host, script, game);
                     // An unlock's tunnel over the whole window hides the course: not a course frame.
                     if (host.Videos.CoversWindow) game.Tunnel++;
-                    else game.Add(ms, rolling);
+                    else
+                    {
+                        game.Add(ms, rolling);
+                        counted++;
+                    }
                 }
+                if (counted < frames) shortRounds++;
                 bare.Capture();
-                bare.Run(frames, plain);
+                bare.Run(frames, plain, null);
                 if (GameManager.instance?.currentlyLoadedScene is { } now && now.FindComponent<RigidBody>() is { } next) ball = next;
             }
             host.Profile = null;
+            long shadowRenders = host.World.ShadowMapRenders - shadowsBefore;
+
+            // Where the frames go, with a wait for OpenGL after each stage: the game's, then the bare loop's.
+            var gameSplits = host.DrawProfile = new DrawProfile();
+            for (int f = 0; f < frames * 2; f++) Frame(host, script, null);
+            host.DrawProfile = null;
+            bare.Capture();
+            var bareSplits = new DrawProfile();
+            bare.Run(frames * 2, null, bareSplits);
             long coursePeak = PeakBytes();
             var loadAfter = Stats.LoadAverage();
 
             var list = host.World.List;
-            Console.WriteLine($"window-frame: quick play in the real flow, {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(host.Multisampling ? "on" : "off")}; " +
-                $"{rounds} alternating rounds of {frames} frames; {script.Putts} putts, the ball rolling in {100.0 * game.Rolling / game.Count:0}% of the game's frames; " +
-                $"last frame {list.Meshes.Count} meshes; load average {loadBefore} before, {loadAfter} after");
-            Console.WriteLine($"  menu ({menuTimes.Count} frames until the course was there): median {Stats.Median(menuTimes):0.00} ms");
+            var scene = GameManager.instance?.currentlyLoadedScene?.Name ?? "?";
+            Console.WriteLine($"window-frame: {(courseName == null ? "quick play" : "training")} in the real flow, {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(host.Multisampling ? "on" : "off")}; " +
+                $"{rounds} alternating rounds of {frames} course frames{(shortRounds > 0 ? $" ({shortRounds} ended short under a tunnel)" : "")}; {script.Putts} putts, the ball rolling in {100.0 * game.Rolling / game.Count:0}% of the game's frames; " +
+                $"last frame on {scene}, {list.Meshes.Count} meshes; load average {loadBefore} before, {loadAfter} after");
+            Console.WriteLine($"  main menu ({menuTimes.Count} frames, a first start, nothing pressed): {Stats.Describe(menuTimes)}");
+            Console.WriteLine($"    its drawing with glFinish a stage: {menuSplits.Describe()}");
+            Console.WriteLine($"  from the main menu to the course ({toCourse.Count} frames, the presses and the loading screen's included): median {Stats.Median(toCourse):0.00} ms");
             Console.WriteLine($"  game      {Stats.Describe(game.Times)}{(game.Tunnel > 0 ? $"; left out: {game.Tunnel} frames in which an unlock's tunnel covered the window (at most {game.TunnelBytes:N0} B allocated in one: its frame buffers)" : "")}");
             Console.WriteLine($"  bare loop {Stats.Describe(plain)}");
             double ratio = Stats.Median(game.Times) / Stats.Median(plain);
             Console.WriteLine($"  ratio of medians {ratio:0.00}x (budget 1.05x); the game's p95 {Stats.Percentile(game.Times, 0.95) / Stats.Median(game.Times):0.00}x its median (budget 1.3x)");
             Console.WriteLine($"  a game frame: {profile.Describe()} (input holds the player's thinking)");
-            Console.WriteLine($"  shadow map drawn {host.World.ShadowMapRenders} times in {game.Count + menuTimes.Count + 120} game frames");
+            Console.WriteLine($"  drawing with glFinish a stage ({frames * 2} frames each, after the rounds): game {gameSplits.Describe()}");
+            Console.WriteLine($"                                                     bare loop {bareSplits.Describe()}");
+            Console.WriteLine($"  shadow map drawn {shadowRenders} times in the {game.Count + game.Tunnel} frames of the rounds");
             Console.WriteLine($"  allocated a game frame: main thread {game.MainBytes / (double)game.Count:0.#} B mean; all threads {game.AllBytes / (double)game.Count:0.#} B mean, " +
                 $"{game.AllocatingFrames} of {game.Count} frames allocate; " +
                 $"at most {game.MaxAll:N0} B in a frame of play, {game.MaxReleaseAll:N0} B in a putt's release frame, {game.MaxChangeAll:N0} B in a frame that changed the course ({game.Changes} such) (budget 0 in steady play)");
@@ -137,6 +181,8 @@ internal static class WindowFrame
     private static double Frame(WindowHost host, TimedScript script, FrameLog? log)
     {
         script.Reset();
+        // Uncapped, in the menu too (the game asks for 60 frames a second, which would time the wait).
+        host.Time.TargetFrameRate = 0;
         var course = GameManager.instance?.currentlyLoadedScene;
         long main = GC.GetAllocatedBytesForCurrentThread();
         long all = GC.GetTotalAllocatedBytes(precise: true);
@@ -241,7 +287,8 @@ internal static class WindowFrame
 
         private static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-        public void Run(int frames, List<double>? times)
+        /// <param name="splits">Marks the clear, the shadow map, the meshes and the swap as stages, each waited for.</param>
+        public void Run(int frames, List<double>? times, DrawProfile? splits)
         {
             var shader = host.World.Shader;
             var material = host.World.Material;
@@ -250,9 +297,13 @@ internal static class WindowFrame
             for (int f = 0; f < frames; f++)
             {
                 long start = Stopwatch.GetTimestamp();
+                splits?.Begin();
+                splits?.Mark(0);
                 bool shadowed = shadows != null && shadows.Render(gameCamera!, screen, sunDirection, host.World.List.Meshes, host.World.Meshes);
+                Mark(splits, 2);
                 BeginDrawing();
                 ClearBackground(clear);
+                Mark(splits, 1);
                 Rlgl.SetClipPlanes(MathF.Max(gameCamera!.Near, 1e-4f), gameCamera.Far);
                 BeginMode3D(camera);
                 Rlgl.SetCullFace(0);
@@ -271,9 +322,19 @@ internal static class WindowFrame
                 WorldRenderer.BindShadowMap(0);
                 EndMode3D();
                 Rlgl.SetCullFace(1);
+                Mark(splits, 3);
                 EndDrawing();
+                splits?.Mark(7);
+                splits?.End();
                 times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+        }
+
+        private static void Mark(DrawProfile? splits, int stage)
+        {
+            if (splits == null) return;
+            Rlgl.DrawRenderBatchActive();
+            splits.Mark(stage);
         }
 
         public void Dispose() => shadows?.Dispose();

@@ -233,15 +233,24 @@ public class WindowHost : GameHost
         return path;
     }
 
+    /// <summary>Where the frames' drawing goes, stage by stage, with a wait for OpenGL after each; null (the usual) measures nothing.</summary>
+    public DrawProfile? DrawProfile { get; set; }
+
     protected override void Draw()
     {
+        var profile = DrawProfile;
+        profile?.Begin();
         world.Collect(Scenes.Loaded);
         videos.Update(Video);
+        profile?.Mark(0);
         BeginDrawing();
         ClearBackground(UiRenderer.ToRaylib(world.ClearColor ?? ClearColor));
+        profile?.Mark(1);
         // A video over the whole window hides the 3D view: it is not drawn meanwhile.
         if (!videos.CoversWindow) DrawWorld();
+        Flush(profile, 5);
         renderer.Draw(this, Input.ScreenSize, videos);
+        Flush(profile, 6);
         bool screenshot = window.ScreenshotPath != null && Time.FrameCount >= Math.Max(window.ScreenshotFrame, 1);
         if (screenshot) SaveScreenshot(window.ScreenshotPath!);
         if (pendingScreenshot != null)
@@ -250,6 +259,8 @@ public class WindowHost : GameHost
             pendingScreenshot = null;
         }
         EndDrawing();
+        profile?.Mark(7);
+        profile?.End();
         if (capturePressed is { } pressed)
         {
             strays.Remove(pressed);
@@ -261,6 +272,14 @@ public class WindowHost : GameHost
             if (window.ReportFirstFrame) ReportFirstFrame();
         }
         if (screenshot) Quit();
+    }
+
+    /// <summary>Ends a stage of the draw profile, with what Raylib still holds in its batch drawn.</summary>
+    private static void Flush(DrawProfile? profile, int stage)
+    {
+        if (profile == null) return;
+        Rlgl.DrawRenderBatchActive();
+        profile.Mark(stage);
     }
 
     /// <summary>
@@ -280,7 +299,7 @@ public class WindowHost : GameHost
     /// <summary>The 3D view and the screen overlay's shapes, drawn under the canvases.</summary>
     protected virtual void DrawWorld()
     {
-        world.Draw(Input.ScreenSize);
+        world.Draw(Input.ScreenSize, DrawProfile);
         world.DrawOverlay(Input.ScreenSize);
     }
 

@@ -14,7 +14,7 @@ namespace MiniGolf.Game.Play;
 /// A built-in player for a demo and for checking that a session finishes: from the main menu it
 /// starts quick play, regular play or training, answers every question with its first answer,
 /// putts with <see cref="CourseBot"/> by dragging on the course, goes back to the main menu at
-/// the end (training: after <see cref="TrainingTries"/> tries) and presses Exit there. It plays
+/// the end (training: after <see cref="Tries"/> tries, on the course <see cref="Course"/> picks) and presses Exit there. It plays
 /// only through the pointer, pressing controls where they are on the screen, and reports one
 /// line per course and player (course, player, putts).
 /// </summary>
@@ -34,6 +34,7 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     private const string MenuButton = "MenuCanvas/MenuButton";
     private const string ExitEntry = "MenuCanvas/Menu/ExitEntry";
     private const string SelectorStart = "MenuCanvas/CourseSelector/Start";
+    private const string SelectorNext = "MenuCanvas/CourseSelector/Next";
     private const string BackToMenu = "MenuCanvas/EndSession/BackToMenu";
     private const string QuickEntry = "MenuCanvas/Menu/MainEntries/Quick";
     private const string TutorialCatcher = "MenuCanvas/Tutorial/Catcher";
@@ -71,6 +72,16 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     /// the same seed then plays exactly the same way every time.
     /// </summary>
     public bool ThinkInBackground { get; init; }
+
+    /// <summary>
+    /// Training's course, by its scene's file name without the folder and ".json" (such as
+    /// "LanternLane"): the player presses the selector's next button until it shows. Null: the
+    /// course the selector opens with.
+    /// </summary>
+    public string? Course { get; init; }
+
+    /// <summary>Tries in training before the player goes back to the main menu.</summary>
+    public int Tries { get; init; } = TrainingTries;
 
     /// <summary>Set when the game got stuck: nothing changed for <see cref="StuckSeconds"/>.</summary>
     public string? Failure { get; private set; }
@@ -114,7 +125,8 @@ public sealed class AutoPlayer : IInputScript, IDisposable
                 {
                     if (game.currentlyLoadedScene == null && IsShown(Find(QuickEntry))) Press(ExitEntry);
                 }
-                else if (mode == GameManager.GameMode.TRAINING && IsShown(UI_MenuManager.instance?.courseSelectorWindow?.Owner)) Press(SelectorStart);
+                else if (mode == GameManager.GameMode.TRAINING && UI_MenuManager.instance?.courseSelectorWindow is { } selector && IsShown(selector.Owner))
+                    Press(SelectorShows(game, selector) ? SelectorStart : SelectorNext);
                 else Press("MenuCanvas/Menu/MainEntries/" + mode switch
                 {
                     GameManager.GameMode.QUICK => "Quick",
@@ -145,7 +157,7 @@ public sealed class AutoPlayer : IInputScript, IDisposable
             Press(TutorialCatcher);
             return;
         }
-        bool trainingDone = game.gameMode == GameManager.GameMode.TRAINING && game.currentPlayer is { totalHoles: >= TrainingTries };
+        bool trainingDone = game.gameMode == GameManager.GameMode.TRAINING && game.currentPlayer is { } trainee && trainee.totalHoles >= Tries;
         if (trainingDone)
         {
             // The in-game menu, then its exit entry; the question is answered above.
@@ -179,6 +191,21 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         }
         // A shot worked out for another ball or course is thought again.
         if (thoughtFor == (course, position)) Putt(touch, thought.Result);
+    }
+
+    /// <summary>Whether the course selector shows the course to train on.</summary>
+    private bool SelectorShows(GameManager game, UI_CourseSelector selector)
+    {
+        if (Course == null) return true;
+        int index = game.courses.FindIndex(c => Path.GetFileNameWithoutExtension(c.sceneAsset) == Course);
+        if (index < 0)
+        {
+            Failure = $"autoplay: no course \"{Course}\" to train on";
+            host.Log.Error(Failure);
+            host.Quit();
+            return false;
+        }
+        return selector.currentSelectedCourse == index;
     }
 
     /// <summary>The bot of a course scene, made when first needed (on the thread that thinks).</summary>

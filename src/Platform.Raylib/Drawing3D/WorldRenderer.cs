@@ -122,14 +122,21 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The 3D pass, seen by the main camera; nothing without one.</summary>
-    public void Draw(Vector2 screen)
+    /// <param name="profile">Marks the shadow map, the opaque meshes and the blended things as stages, when a benchmark asks.</param>
+    public void Draw(Vector2 screen, DrawProfile? profile = null)
     {
         var camera = list.MainCamera;
         if (camera == null || screen.X < 1f || screen.Y < 1f) return;
         EnsureReady();
         BeginWorld(camera, screen, shader);
+        profile?.Mark(2);
         for (int i = 0; i < list.Meshes.Count; i++)
             if (!IsTransparent(list.Meshes[i])) DrawRenderer(list.Meshes[i]);
+        if (profile != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            profile.Mark(3);
+        }
 
         // Flat and see-through things: no depth writes, so they do not hide each other; flat ones from both sides.
         Rlgl.DrawRenderBatchActive();
@@ -150,6 +157,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         EndMode3D();
+        profile?.Mark(4);
     }
 
     private void BeginWorld(Camera camera, Vector2 screen, LitShader shader)

@@ -25,6 +25,38 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void Training_on_a_named_course_picks_it_by_the_selectors_next_button_and_stays_for_the_tries_asked()
+    {
+        using var s = new GameScenario();
+        s.LoadMenu();
+        using var auto = new AutoPlayer(s.Test.Host, GameMode.TRAINING, _ => { }) { Course = "UpTheHill", Tries = 2 };
+        s.Test.Host.InputScript = auto;
+        var played = new HashSet<string>();
+        for (int f = 0; f < 60_000 && !s.Test.Host.QuitRequested; f++)
+        {
+            s.Test.Host.RunFrame();
+            if (s.Game.currentlyLoadedScene is { } course) played.Add(course.Name);
+        }
+        Assert.True(s.Test.Host.QuitRequested, "the session never ended");
+        Assert.Null(auto.Failure);
+        Assert.Equal(["UpTheHill"], played);
+        Assert.Equal(2, auto.Lines.Count);
+        Assert.All(auto.Lines, l => Assert.StartsWith("course \"Up the Hill\"", l));
+    }
+
+    [Fact]
+    public void Training_on_a_course_that_is_not_there_fails_with_its_name()
+    {
+        using var s = new GameScenario();
+        s.LoadMenu();
+        using var auto = new AutoPlayer(s.Test.Host, GameMode.TRAINING, _ => { }) { Course = "NoSuchCourse" };
+        s.Test.Host.InputScript = auto;
+        for (int f = 0; f < 3_000 && !s.Test.Host.QuitRequested; f++) s.Test.Host.RunFrame();
+        Assert.Equal("autoplay: no course \"NoSuchCourse\" to train on", auto.Failure);
+        Assert.Null(s.Game.currentlyLoadedScene);
+    }
+
+    [Fact]
     public void Only_the_three_ways_to_play_can_be_played()
     {
         using var t = new TestHost();
