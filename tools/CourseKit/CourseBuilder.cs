@@ -105,6 +105,7 @@ public static class CourseBuilder
         foreach (var w in millWalls) ((JsonArray)walls["children"]!).Add(w);
         course.Add(walls);
         if (obstacles != null) course.Add(obstacles);
+        if (d.Tunnels.Count > 0) course.Add(MiniGolf.CourseKit.Tunnels.Build(d, pieces, grid, theme, name));
         if (d.Bumpers.Count > 0) course.Add(Bumpers(d, pieces, theme, name));
         if (d.Sand.Count > 0) course.Add(Sand(d, pieces, name));
         course.Add(new JsonObject
@@ -117,7 +118,9 @@ public static class CourseBuilder
         });
 
         var looks = Looks.Scenery(d, pieces, theme, name);
-        var camera = CameraFit.Place(ViewPoints(pieces, grid), d.CameraPitch, (pieces.Min(p => p.Z0) + pieces.Max(p => p.Z1)) / 2f);
+        var view = ViewPoints(pieces, grid);
+        view.AddRange(MiniGolf.CourseKit.Tunnels.Corners(d, pieces));
+        var camera = CameraFit.Place(view, d.CameraPitch, (pieces.Min(p => p.Z0) + pieces.Max(p => p.Z1)) / 2f);
 
         var objects = new JsonArray
         {

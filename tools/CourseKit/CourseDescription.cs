@@ -27,6 +27,9 @@ public sealed class CourseDescription
     public List<Rect> Sand { get; set; } = new();
     public List<Special> Special { get; set; } = new();
     public List<Obstacle> Obstacles { get; set; } = new();
+
+    /// <summary>Covered stretches of ramps, from rail to rail (<see cref="Tunnels"/>).</summary>
+    public List<Rect> Tunnels { get; set; } = new();
     public List<Prop> Scenery { get; set; } = new();
     public float[]? Sign { get; set; }
 

@@ -8,7 +8,7 @@ namespace MiniGolf.Tests.Courses;
 
 /// <summary>
 /// Putts of every strength in every direction from the start spot of every course: each one
-/// ends (at rest on the floor, in the cup, or out), and none goes through a wall or leaves the
+/// ends (at rest on the floor but never inside a tunnel or a loop, in the cup, or out), and none goes through a wall or leaves the
 /// course except through an out zone. Frames of 1/60 s with every component stepping, as in the game.
 /// </summary>
 public class CoursePhysicsTableTests
@@ -39,6 +39,7 @@ public class CoursePhysicsTableTests
                     ShotEnd.StillMoving => $"still moving after {MaxSeconds} s",
                     ShotEnd.Fell => "left the course without passing an out zone",
                     ShotEnd.Rest when !run.RestsOnFloor(result.Position) => "came to rest off the floor (on a wall, or outside the walls)",
+                    ShotEnd.Rest when run.InsidePart(result.Position) is { } part => $"came to rest inside {part}",
                     _ => null,
                 };
                 if (fault != null) failures.Add($"{speed} m/s at {degrees}°: {fault}, ball at {result.Position}");

@@ -21,7 +21,10 @@ public sealed class CourseRun : IDisposable
         scratch = new ScratchCourse(Test.Host, sceneAsset);
         Floor = FloorTriangles(Test);
         rails = Rails(Test);
+        covered = CoveredParts(scratch.Scene);
     }
+
+    private readonly List<(Matrix4x4 ToLocal, Vector3 Min, Vector3 Max, string Path)> covered;
 
     private readonly ScratchCourse scratch;
 
@@ -48,21 +51,22 @@ public sealed class CourseRun : IDisposable
     /// Strikes the ball where it is, as <see cref="ScratchCourse.Putt"/> does, and also tells
     /// the first drawn rail the ball's centre passed through.
     /// </summary>
-    public ShotResult Putt(Vector3 velocity, float maxSeconds = 15f, bool frames = true)
+    public ShotResult Putt(Vector3 velocity, float maxSeconds = 15f, bool frames = true, Action<Vector3>? eachStep = null)
     {
         string? through = null;
         var result = scratch.Putt(velocity, maxSeconds, frames, (before, at) =>
         {
             if (at.Y > BallScript.FallOutHeight) through ??= RailCrossed(before, at);
+            eachStep?.Invoke(at);
         });
         return result with { ThroughWall = through };
     }
 
     /// <summary>Places the ball at a spot and putts it from there.</summary>
-    public ShotResult Shoot(Vector3 from, Vector3 velocity, float maxSeconds = 15f, bool frames = true)
+    public ShotResult Shoot(Vector3 from, Vector3 velocity, float maxSeconds = 15f, bool frames = true, Action<Vector3>? eachStep = null)
     {
         PlaceAt(from);
-        return Putt(velocity, maxSeconds, frames);
+        return Putt(velocity, maxSeconds, frames, eachStep);
     }
 
     /// <summary>The height of the course's floor under a point, or null where there is none.</summary>
@@ -104,7 +108,48 @@ public sealed class CourseRun : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// The course's covered parts (each tunnel and loop, by the box its "Space" child's renderer
+    /// or its roof spans from the felt up), for the checks that no ball rests inside one.
+    /// </summary>
+    public IReadOnlyList<string> CoveredPartPaths => covered.Select(c => c.Path).ToList();
+
+    /// <summary>The tunnel or loop the point lies inside, or null.</summary>
+    public string? InsidePart(Vector3 point)
+    {
+        foreach (var (toLocal, min, max, path) in covered)
+        {
+            var p = Vector3.Transform(point, toLocal);
+            if (p.X > min.X && p.X < max.X && p.Y > min.Y && p.Y < max.Y && p.Z > min.Z && p.Z < max.Z) return path;
+        }
+        return null;
+    }
+
     public void Dispose() => Test.Dispose();
+
+    private static List<(Matrix4x4, Vector3, Vector3, string)> CoveredParts(Scene scene)
+    {
+        var parts = new List<(Matrix4x4, Vector3, Vector3, string)>();
+        foreach (var group in new[] { "Course/Tunnels", "Course/Loops" })
+        {
+            if (scene.Find(group) is not { } holder) continue;
+            foreach (var part in holder.Children)
+            {
+                Matrix4x4.Invert(part.WorldMatrix, out var toLocal);
+                if (part.Find("Roof")?.GetComponent<MeshRenderer>()?.Shape is { Kind: MeshShapeKind.Box } roof)
+                {
+                    // From the felt (the tunnel's origin) up to the roof, from rail to rail, and the whole
+                    // ball within the mouths: a ball resting at the foot of the ramp with its middle a
+                    // few millimetres under the roof lies at the mouth, in plain view.
+                    var half = new Vector3(roof.Size.X / 2f - BallTuning.Radius, 0f, roof.Size.Z / 2f);
+                    parts.Add((toLocal, new Vector3(-half.X, -0.05f, -half.Z), new Vector3(half.X, part.Find("Roof")!.LocalPosition.Y, half.Z), part.Path));
+                }
+                else if (part.Find("Space")?.GetComponent<MeshRenderer>()?.Shape is { Kind: MeshShapeKind.Box } space)
+                    parts.Add((toLocal, space.Center - space.Size / 2f, space.Center + space.Size / 2f, part.Path));
+            }
+        }
+        return parts;
+    }
 
     private static List<(Matrix4x4, Vector3, Vector3, string)> Rails(TestHost test)
     {
