@@ -12,6 +12,7 @@ public sealed partial class UI_MenuManager
     {
         // The tutorial layer belongs to the course on screen, which is about to go.
         tutorialCanvas?.SetActive(false);
+        ShowCourseInPlay(false);
         var stagger = new Stagger(lazyLoading, lazyLoading);
         for (int i = 0; i < loadingScreenItems.Count; i++)
         {
@@ -47,6 +48,7 @@ public sealed partial class UI_MenuManager
                 game.bFirstStart = false;
             }
         }
+        ShowCourseInPlay(true);
         var stagger = new Stagger(lazyLoading, lazyLoading);
         foreach (var item in loadingScreenItems)
             Tweens.ScaleX(item, 0.01f, 0.5f).SetEase(Ease.InBack).SetDelay(stagger.Next());

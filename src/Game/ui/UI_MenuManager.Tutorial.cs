@@ -1,3 +1,5 @@
+using MiniGolf.Platform.Ui;
+
 namespace MiniGolf.Game.Ui;
 
 public sealed partial class UI_MenuManager
@@ -6,6 +8,19 @@ public sealed partial class UI_MenuManager
 
     /// <summary>A course of quick play, regular play or training is being played.</summary>
     private static bool InPlay => Mode is Session.GameManager.GameMode.QUICK or Session.GameManager.GameMode.REGULAR or Session.GameManager.GameMode.TRAINING;
+
+    /// <summary>False from the loading screen's coming until it opens on the next course.</summary>
+    private bool courseInPlay = true;
+
+    /// <summary>
+    /// "How to play" explains the course on screen: while the loading screen covers the change to
+    /// the next one it cannot be pressed (greyed), since the hints would go with the old course.
+    /// </summary>
+    private void ShowCourseInPlay(bool shown)
+    {
+        courseInPlay = shown;
+        if (howToPlayButton?.GetComponent<UiButton>() is { } button) button.Interactable = shown;
+    }
 
     private bool TutorialHoldsTouches => Tutorial is { HoldsTouches: true } tutorial && tutorial.IsActiveAndEnabled;
 
@@ -16,7 +31,7 @@ public sealed partial class UI_MenuManager
     /// </summary>
     public void ShowHowToPlay()
     {
-        if (tutorialCanvas == null || !InPlay) return;
+        if (tutorialCanvas == null || !InPlay || !courseInPlay) return;
         tutorialCanvas.SetActive(true);
         var tutorial = Tutorial;
         if (tutorial == null) return;

@@ -52,6 +52,50 @@ public class SeamTests
     }
 
     [Fact]
+    public void How_to_play_cannot_be_pressed_while_the_next_course_loads_and_on_the_next_course_its_hints_stay()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        const string HowToPlay = "MenuCanvas/HowToPlayButton";
+        var tutorial = s.Menu!.Find("MenuCanvas/Tutorial")!.GetComponent<MiniGolf.Game.Ui.UI_TutorialPopUp>()!;
+        player.Press(MenuPlayer.Quick);
+        player.WaitForTheBall();
+        var replay = InstantReplay.instance!;
+        player.View.DragOnCourse(Tee, HoleInOne);
+        Assert.True(s.Test.Host.RunUntil(() => replay.Playing, 60 * 30), "no replay after the hole in one");
+        player.View.Wait(0.5f);
+        // The menu called during the replay: the hole ends and the loading screen comes under it.
+        player.Press(MenuButton);
+        Assert.False(replay.Playing);
+        player.View.AssertVisible(MenuPlayer.ReturnButton);
+
+        bool pressed = false;
+        for (int frame = 0; s.Game.currentCourse == 0 && frame < 60 * 20; frame++)
+        {
+            Assert.False(player.View.CanPress(HowToPlay), $"How to play could be pressed {frame} frames into the course change");
+            if (!pressed && player.View.IsShown(HowToPlay) && player.View.Find(HowToPlay).LocalScale.Y > 0.99f)
+            {
+                // A player presses it anyway: nothing pops up.
+                player.View.Pointer.Press(player.View.RectOf(HowToPlay).Center);
+                player.View.Pointer.Release();
+                Assert.False(tutorial.bIsPoppedUp);
+                pressed = true;
+            }
+            else player.View.Pointer.Idle();
+        }
+        Assert.True(pressed, "How to play never showed in the in-game menu during the course change");
+        Assert.Equal(1, s.Game.currentCourse);
+        Assert.False(tutorial.bIsPoppedUp);
+
+        // On the next course it can be pressed again, and its hints stay until sent away.
+        Assert.True(s.Test.Host.RunUntil(() => player.View.CanPress(HowToPlay), 60 * 5), "How to play stays greyed on the next course");
+        player.Press(HowToPlay);
+        player.View.Wait(3f);
+        Assert.True(tutorial.bIsPoppedUp);
+        Assert.True(tutorial.HoldsTouches);
+    }
+
+    [Fact]
     public void A_player_added_in_the_players_panel_shows_active_on_its_switch_as_soon_as_its_row_comes()
     {
         using var s = new GameScenario();
