@@ -23,6 +23,10 @@ public sealed partial class UI_MenuManager
         return tween;
     }
 
+    private bool Portrait =>
+        menuItems.Count > 0 && menuItems[0].GetComponentInParent<Platform.Ui.Canvas>() is { } canvas
+        && canvas.Arrangement(Host.Input.ScreenSize) == Platform.Ui.UiArrangement.Portrait;
+
     /// <summary>Calls up the menu, in the main menu or during a session.</summary>
     public void AppearMenu()
     {
@@ -46,7 +50,9 @@ public sealed partial class UI_MenuManager
             if (menuItems.Count > 0) menuItems[0].GetComponentInParent<UI_SliderPanelController>()?.CloseAllPanels();
             return;
         }
-        if (menuItems.Count > 3) menuItems[3].GetComponent<UI_SliderPanelScript>()?.ToggleSlider();
+        // A portrait window has no room beside the settings sheet: the in-game menu shows the
+        // scorecard and its buttons, and the settings wait behind their tab.
+        if (menuItems.Count > 3 && !Portrait) menuItems[3].GetComponent<UI_SliderPanelScript>()?.ToggleSlider();
         Scores.UI_Scorecard.instance?.ShowWithMenu();
         // The decorations come up in reverse order, ending at the return button.
         for (int i = inGameMenuReturnButtonItems.Count - 1; i >= 0; i--)

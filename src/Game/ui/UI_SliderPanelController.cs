@@ -17,6 +17,11 @@ public sealed class UI_SliderPanelController : Component
     public float panelOpenAmount = 400f;
 
     private SliderRow? row;
+    private float[]? order;
+    private UiArrangement arrangement;
+
+    /// <summary>How far a panel slides open: in the portrait arrangement the panels are sheets that unfold in place over the column.</summary>
+    public float OpenAmount => arrangement == UiArrangement.Portrait ? 0f : panelOpenAmount;
 
     protected override void OnStart()
     {
@@ -25,7 +30,22 @@ public sealed class UI_SliderPanelController : Component
         Owner.GetComponentsInChildren(found, includeInactive: false);
         panels.AddRange(found);
         row = null;
+        arrangement = CurrentArrangement();
         _ = Row;
+    }
+
+    private UiArrangement CurrentArrangement() =>
+        Owner.GetComponentInParent<Canvas>()?.Arrangement(Host.Input.ScreenSize) ?? UiArrangement.Landscape;
+
+    /// <summary>A window turned to or from portrait puts every panel at once where the new arrangement has it.</summary>
+    protected override void OnUpdate()
+    {
+        var now = CurrentArrangement();
+        if (now == arrangement) return;
+        arrangement = now;
+        var layout = Row;
+        int shown = ShownIndex;
+        for (int i = 0; i < panels.Count; i++) panels[i].SnapTo(layout.PlaceX(i, shown));
     }
 
     /// <summary>The row as it lies at rest, read once from the panels' first places.</summary>
@@ -33,21 +53,26 @@ public sealed class UI_SliderPanelController : Component
     {
         get
         {
-            if (row != null && row.Count == panels.Count) return row;
+            if (row != null && row.Count == panels.Count)
+            {
+                if (row.OpenAmount == OpenAmount) return row;
+                return row = new SliderRow(Enumerable.Range(0, row.Count).Select(row.RestingX).ToArray(), this.order!, OpenAmount);
+            }
             var rests = new float[panels.Count];
             var order = new float[panels.Count];
             for (int i = 0; i < panels.Count; i++)
             {
                 var p = panels[i];
                 float x = p.Owner.LocalPosition.X;
-                rests[i] = p.isOpen ? x + panelOpenAmount : x;
+                rests[i] = p.isOpen ? x + OpenAmount : x;
                 p.restingX = rests[i];
                 // Panels of one row differ by their rects' places as well as by their local X.
                 order[i] = UiLayout.TryPlace(p.Owner, Host.Input.ScreenSize, out var placed)
                     ? placed.LayoutRect.X - x + rests[i]
                     : rests[i];
             }
-            return row = new SliderRow(rests, order, panelOpenAmount);
+            this.order = order;
+            return row = new SliderRow(rests, order, OpenAmount);
         }
     }
 

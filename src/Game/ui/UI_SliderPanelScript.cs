@@ -59,6 +59,14 @@ public sealed class UI_SliderPanelScript : Component
         slide = Tweens.MoveLocalX(Owner, x, seconds).SetEase(ease);
     }
 
+    /// <summary>Puts the panel at the X at once, its slide stopped (the window changed its arrangement).</summary>
+    public void SnapTo(float x)
+    {
+        if (slide is { IsRunning: true }) Tweens.Cancel(slide);
+        TargetX = x;
+        Owner.LocalPosition = Owner.LocalPosition with { X = x };
+    }
+
     public void SlideOutPanel(float tinyDelay)
     {
         MenuSounds.Tab();

@@ -5,9 +5,10 @@ namespace MiniGolf.Platform.Ui;
 
 /// <summary>
 /// A screen overlay: the UI objects below it are laid out in reference pixels and drawn over the
-/// 3D view. The layout is scaled by the smaller of the width and height ratios to the reference
-/// resolution, so the whole reference area stays visible at any window shape; the other axis
-/// gets more room. Canvases with a higher sort order are drawn later, on top.
+/// 3D view. In a landscape window the layout is scaled by the smaller of the width and height
+/// ratios to the reference resolution, so the whole reference area stays visible and the other
+/// axis gets more room; a narrow or small window gets the portrait arrangement and its own scale
+/// (<see cref="UiScaleRule"/>). Canvases with a higher sort order are drawn later, on top.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -17,14 +18,14 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>In portrait, the raised objects (<see cref="UiPortraitRect.Raised"/>) are drawn just before this child of the canvas; empty: last.</summary>
+    public string PortraitRaisedBefore { get; set; } = "";
+
     /// <summary>Screen pixels per reference pixel.</summary>
-    public float ScaleFactor(Vector2 screenSize)
-    {
-        if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
-        float scale = MathF.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
-        // A minimised window reports zero; keep the layout finite.
-        return scale > 1e-4f ? scale : 1e-4f;
-    }
+    public float ScaleFactor(Vector2 screenSize) => UiScaleRule.For(screenSize, ReferenceResolution).Scale;
+
+    /// <summary>How the canvas's objects are arranged in a window of this size.</summary>
+    public UiArrangement Arrangement(Vector2 screenSize) => UiScaleRule.For(screenSize, ReferenceResolution).Arrangement;
 
     /// <summary>The whole screen in layout units: the canvas's own rect.</summary>
     public ScreenRect LayoutRect(Vector2 screenSize)

@@ -35,16 +35,63 @@ public static class UiLayout
         }
     }
 
-    /// <summary>Visits the canvas's object and every active object below it.</summary>
+    /// <summary>
+    /// Visits the canvas's object and every active object below it. In the portrait arrangement
+    /// the objects raised there (<see cref="UiPortraitRect.Raised"/>) are visited after the rest,
+    /// just before the canvas's child named by <see cref="Canvas.PortraitRaisedBefore"/> (or last).
+    /// </summary>
     public static void Walk(Canvas canvas, Vector2 screenSize, IUiVisitor visitor)
     {
         var placement = PlaceCanvas(canvas, screenSize);
-        WalkChildren(canvas.Owner, placement, visitor, visitObject: true);
+        if (placement.Arrangement != UiArrangement.Portrait)
+        {
+            WalkChildren(canvas.Owner, placement, visitor, WalkPass.All);
+            return;
+        }
+        var root = canvas.Owner;
+        visitor.Visit(root, placement);
+        var children = root.Children;
+        var inner = ForChildren(root, placement);
+        bool raisedDone = false;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            if (!raisedDone && child.Name == canvas.PortraitRaisedBefore)
+            {
+                WalkRaised(root, i, inner, visitor);
+                raisedDone = true;
+            }
+            WalkChildren(child, PlaceChild(child, inner), visitor, WalkPass.Unraised);
+        }
+        if (!raisedDone) WalkRaised(root, children.Count, inner, visitor);
     }
 
-    private static void WalkChildren(SceneObject obj, in UiPlacement placement, IUiVisitor visitor, bool visitObject)
+    private enum WalkPass { All, Unraised, FindRaised }
+
+    /// <summary>The raised objects among the canvas's first <paramref name="before"/> children, in walk order.</summary>
+    private static void WalkRaised(SceneObject root, int before, in UiPlacement inner, IUiVisitor visitor)
     {
-        if (visitObject) visitor.Visit(obj, placement);
+        var children = root.Children;
+        for (int i = 0; i < before && i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            WalkChildren(child, PlaceChild(child, inner), visitor, WalkPass.FindRaised);
+        }
+    }
+
+    private static bool IsRaised(SceneObject obj) => obj.GetComponent<UiPortraitRect>() is { Enabled: true, Raised: true };
+
+    private static void WalkChildren(SceneObject obj, in UiPlacement placement, IUiVisitor visitor, WalkPass pass)
+    {
+        if (pass != WalkPass.All && IsRaised(obj))
+        {
+            // Left out in its place; the raised pass visits it and all below it.
+            if (pass == WalkPass.Unraised) return;
+            pass = WalkPass.All;
+        }
+        if (pass != WalkPass.FindRaised) visitor.Visit(obj, placement);
         var children = obj.Children;
         if (children.Count == 0) return;
         var inner = ForChildren(obj, placement);
@@ -52,7 +99,7 @@ public static class UiLayout
         {
             var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
-            WalkChildren(child, PlaceChild(child, inner), visitor, visitObject: true);
+            WalkChildren(child, PlaceChild(child, inner), visitor, pass);
         }
     }
 
@@ -85,8 +132,9 @@ public static class UiLayout
 
     public static UiPlacement PlaceCanvas(Canvas canvas, Vector2 screenSize)
     {
-        float scale = canvas.ScaleFactor(screenSize);
-        return new UiPlacement(canvas.LayoutRect(screenSize), new UiTransform(new Vector2(scale), Vector2.Zero), scale);
+        var (arrangement, scale) = UiScaleRule.For(screenSize, canvas.ReferenceResolution);
+        var rect = new ScreenRect(0f, 0f, screenSize.X / scale, screenSize.Y / scale);
+        return new UiPlacement(rect, new UiTransform(new Vector2(scale), Vector2.Zero), scale) { Arrangement = arrangement, CanvasRect = rect };
     }
 
     public static UiPlacement PlaceChild(SceneObject obj, in UiPlacement parent)
@@ -95,7 +143,15 @@ public static class UiLayout
         var rect = obj.GetComponent<UiRect>();
         ScreenRect layout;
         Vector2 pivot;
-        if (rect != null)
+        float portraitScale = 1f;
+        var portrait = rect != null && parent.Arrangement == UiArrangement.Portrait ? obj.GetComponent<UiPortraitRect>() : null;
+        if (portrait != null && portrait.Enabled)
+        {
+            layout = portrait.LayoutIn(portrait.InCanvas ? parent.CanvasRect : parent.LayoutRect, offset);
+            pivot = portrait.Pivot;
+            portraitScale = portrait.Scale;
+        }
+        else if (rect != null)
         {
             layout = rect.LayoutIn(parent.LayoutRect, offset);
             pivot = rect.Pivot;
@@ -106,10 +162,10 @@ public static class UiLayout
             layout = new ScreenRect(p.X + offset.X, p.Y + offset.Y, p.Width, p.Height);
             pivot = CenterPivot;
         }
-        var scale = new Vector2(obj.LocalScale.X, obj.LocalScale.Y);
+        var scale = new Vector2(obj.LocalScale.X, obj.LocalScale.Y) * portraitScale;
         var transform = scale == Vector2.One
             ? parent.Transform
             : parent.Transform.ScaledAbout(layout.Min + layout.Size * pivot, scale);
-        return new UiPlacement(layout, transform, parent.CanvasScale, parent.Clip);
+        return new UiPlacement(layout, transform, parent.CanvasScale, parent.Clip) { Arrangement = parent.Arrangement, CanvasRect = parent.CanvasRect };
     }
 }

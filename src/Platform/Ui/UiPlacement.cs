@@ -8,6 +8,12 @@ namespace MiniGolf.Platform.Ui;
 /// </summary>
 public readonly record struct UiPlacement(ScreenRect LayoutRect, UiTransform Transform, float CanvasScale, ScreenRect? Clip = null)
 {
+    /// <summary>How the canvas is arranged for the window (see <see cref="UiScaleRule"/>).</summary>
+    public UiArrangement Arrangement { get; init; }
+
+    /// <summary>The whole canvas in layout units, for rects laid out in it rather than in their parent's.</summary>
+    public ScreenRect CanvasRect { get; init; }
+
     /// <summary>The rect on the screen, in pixels, y up from the bottom-left corner.</summary>
     public ScreenRect ScreenRect => Transform.Apply(LayoutRect);
 
