@@ -8,10 +8,11 @@ namespace MiniGolf.Tour;
 /// sees. Every step is what a player does: a press at a control's place on the screen (found
 /// by its object, as drawn) or a drag on the course; a control that cannot be pressed there
 /// stops the tour with the reason. Run under a display (xvfb-run -a where there is none):
-///     dotnet run --project tools/Tour -- [--language de] [--size 375x667] OUTPUT_FOLDER [SIGHT ...]
+///     dotnet run --project tools/Tour -- [--language de] [--size 375x667] [--courses] OUTPUT_FOLDER [SIGHT ...]
 /// With sights named (or part of their names: "settings", "score"), only those are saved and
 /// the tour ends after the last of them; "--list" names every sight. "--language" picks the
-/// language as the settings panel's button would; "--size" sets the window's size.
+/// language as the settings panel's button would; "--size" sets the window's size. "--courses"
+/// plays quick play through every course instead and shoots each from the player's view.
 /// </summary>
 public static class Program
 {
@@ -35,10 +36,12 @@ public static class Program
         }
         string? language = null;
         int width = 1280, height = 720;
+        bool courses = false;
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--language" && i + 1 < args.Length) language = args[++i];
+            else if (args[i] == "--courses") courses = true;
             else if (args[i] == "--size" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) i++;
             else rest.Add(args[i]);
         }
@@ -62,7 +65,8 @@ public static class Program
             using var host = new TourHost(new HostOptions { DataFolder = data, Seed = 3 }, new MiniGolf.Platform.Raylib.WindowOptions { Width = width, Height = height });
             GameSetup.Attach(host);
             host.LoadSceneNow(GameSetup.MenuScene);
-            new TourSights(new TourPlayer(host, output), wanted).Run();
+            if (courses) new CourseShots(new TourPlayer(host, output)).Run();
+            else new TourSights(new TourPlayer(host, output), wanted).Run();
         }
         catch (TourStoppedException stop)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MiniGolf.Game.Unlocks;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Input;
@@ -13,7 +14,8 @@ namespace MiniGolf.Game.Play;
 /// right stick or two moving fingers orbit the view about the ball and the wheel or a pinch zooms
 /// (<see cref="OrbitView"/>); the putt glides it back to the course camera. It moves the camera of
 /// the course the ball is on and hands the view's turn to the touch manager, which turns the
-/// drag with it.
+/// drag with it. The course camera is fitted to the window's shape (<see cref="ViewFraming"/>),
+/// again whenever the window changes shape; all of these move about the fitted place.
 /// </summary>
 public sealed class CourseView : Component
 {
@@ -33,13 +35,23 @@ public sealed class CourseView : Component
     private float lastSpread;
     private Vector3 pivot;
 
+    /// <summary>The course camera as the course has it, for a 16:9 window.</summary>
+    private Vector3 designedPosition;
+    private float designedFieldOfView;
+
+    /// <summary>What the course camera keeps in view: the felt and its rails, the start, the cup.</summary>
+    private readonly List<Vector3> keep = new();
+
+    /// <summary>The window's width over height the camera is fitted to; none before the first fit.</summary>
+    private float framedAspect = float.NaN;
+
     /// <summary>The camera was moved away from the course camera's pose: it is put back once, then left alone.</summary>
     private bool moved;
 
     /// <summary>The camera being steered; none between courses.</summary>
     public Camera? Camera => camera;
 
-    /// <summary>The course camera's own place and rotation, to which the view returns.</summary>
+    /// <summary>The course camera's place fitted to the window, and its rotation: the view returns there.</summary>
     public Vector3 ScenePosition => scenePosition;
     public Quaternion SceneRotation => sceneRotation;
 
@@ -86,10 +98,15 @@ public sealed class CourseView : Component
             camera = ball.Owner.Scene?.FindComponent<Camera>();
             if (camera == null) return;
             moved = false;
-            scenePosition = camera.Owner.Position;
+            designedPosition = scenePosition = camera.Owner.Position;
             sceneRotation = camera.Owner.Rotation;
+            designedFieldOfView = camera.FieldOfView;
+            keep.Clear();
+            if (ball.Owner.Scene is { } course) CourseFraming.Collect(course, keep);
+            framedAspect = float.NaN;
             orbit.Reset(OrbitView.PitchOf(sceneRotation));
         }
+        Frame();
         if (UnlockManager.instance is { bBlockContinue: true }) return;
         // A replay moves the camera itself; the view carries on where it was once it ends.
         if (InstantReplay.instance is { Playing: true })
@@ -199,6 +216,20 @@ public sealed class CourseView : Component
         orbitHeld = false;
         gesture = false;
         lastMouse = Host.Input.MousePosition;
+    }
+
+    /// <summary>Fits the course camera to the window when its shape is new; the view is placed there on its next move.</summary>
+    private void Frame()
+    {
+        var screen = Host.Input.ScreenSize;
+        if (camera == null || !(screen.X > 0f && screen.Y > 0f)) return;
+        float aspect = screen.X / screen.Y;
+        if (aspect == framedAspect) return;
+        framedAspect = aspect;
+        var framing = ViewFraming.Fit(designedPosition, sceneRotation, designedFieldOfView, CollectionsMarshal.AsSpan(keep), aspect);
+        scenePosition = framing.Position;
+        camera.FieldOfView = framing.FieldOfView;
+        moved = true;
     }
 
     private void Place()

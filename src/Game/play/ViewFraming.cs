@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace MiniGolf.Game.Play;
+
+/// <summary>Where a framed camera stands and how wide it sees.</summary>
+/// <param name="Position">The camera's place; its rotation is always the designed one.</param>
+/// <param name="FieldOfView">The vertical field of view in degrees.</param>
+public readonly record struct Framing(Vector3 Position, float FieldOfView);
+
+/// <summary>
+/// A designed camera (a course's, the podium's) fitted to the window's shape (docs/rendering.md).
+/// Designed views are made for 16:9; in a wider window they are kept exactly as they are (the
+/// window only sees more at the sides). In a narrower window, where a point to keep would show
+/// outside the screen's margin, the vertical field of view widens just enough to bring every one
+/// inside (up to <see cref="MaxFieldOfView"/>); where even that is not enough, the camera steps
+/// back along its own direction until they all are. It never turns: the player looks the way the
+/// course was designed to be looked at.
+/// </summary>
+public static class ViewFraming
+{
+    public const float DesignedAspect = 16f / 9f;
+
+    /// <summary>The widest vertical view a narrow window is given before the camera steps back: wider bends straight lines at the corners too much.</summary>
+    public const float MaxFieldOfView = 80f;
+
+    /// <summary>
+    /// How far out the kept points may show, in normalised screen units (-1 to 1): a little room
+    /// at the sides and the bottom, more at the top for the putts counter and the menu button.
+    /// </summary>
+    public const float SideMargin = 0.92f, BottomMargin = -0.86f, TopMargin = 0.82f;
+
+    /// <summary>Points nearer the camera than this along its view count as behind it.</summary>
+    private const float NearestAhead = 0.1f;
+
+    /// <summary>The camera steps back by at most this far: a view of points that never fit stays finite.</summary>
+    private const float FarthestBack = 200f;
+
+    /// <summary>
+    /// The framing of a camera designed at <paramref name="position"/>, <paramref name="rotation"/>
+    /// and <paramref name="fieldOfView"/>, for a window of <paramref name="aspect"/> (width over
+    /// height), keeping <paramref name="keep"/> in view.
+    /// </summary>
+    public static Framing Fit(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= DesignedAspect || !float.IsFinite(aspect) || keep.IsEmpty) return new Framing(position, fieldOfView);
+        if (Fits(position, rotation, fieldOfView, keep, aspect)) return new Framing(position, fieldOfView);
+        // A wider view and a step back only ever bring points nearer the middle of the screen,
+        // so the narrowest view and the nearest place that fit are found by halving.
+        float widest = MathF.Max(fieldOfView, MaxFieldOfView);
+        if (Fits(position, rotation, widest, keep, aspect))
+        {
+            float narrow = fieldOfView, wide = widest;
+            for (int i = 0; i < 30 && wide - narrow > 0.01f; i++)
+            {
+                float mid = (narrow + wide) * 0.5f;
+                if (Fits(position, rotation, mid, keep, aspect)) wide = mid; else narrow = mid;
+            }
+            return new Framing(position, wide);
+        }
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float lo = 0f, hi = 1f;
+        while (hi < FarthestBack && !Fits(position - forward * hi, rotation, widest, keep, aspect)) (lo, hi) = (hi, hi * 2f);
+        hi = MathF.Min(hi, FarthestBack);
+        for (int i = 0; i < 30 && hi - lo > 1e-3f; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (Fits(position - forward * mid, rotation, widest, keep, aspect)) hi = mid; else lo = mid;
+        }
+        return new Framing(position - forward * hi, widest);
+    }
+
+    /// <summary>Where a world point shows, in normalised screen units (x right, y up), and how far ahead of the camera it is.</summary>
+    public static Vector3 Project(Vector3 point, Vector3 position, Quaternion rotation, float fieldOfView, float aspect)
+    {
+        var d = point - position;
+        float x = Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, rotation));
+        float y = Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, rotation));
+        float z = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, rotation));
+        float tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        return new Vector3(x / (z * tan * aspect), y / (z * tan), z);
+    }
+
+    /// <summary>Every point shows ahead of the camera inside the margin.</summary>
+    public static bool Fits(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect)
+    {
+        foreach (var point in keep)
+        {
+            var p = Project(point, position, rotation, fieldOfView, aspect);
+            if (p.Z <= NearestAhead || MathF.Abs(p.X) > SideMargin || p.Y < BottomMargin || p.Y > TopMargin) return false;
+        }
+        return true;
+    }
+}

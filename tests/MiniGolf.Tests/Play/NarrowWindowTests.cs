@@ -1,0 +1,111 @@
+using System.Numerics;
+using MiniGolf.Game.Play;
+using MiniGolf.Platform.Rendering;
+using MiniGolf.Tests.Support;
+
+namespace MiniGolf.Tests.Play;
+
+/// <summary>
+/// Quick play in a phone's upright window (375 x 667): the course camera is fitted to it, so the
+/// ball shows on the screen from the start to the cup, putted by drags as a player putts; a window
+/// that changes shape during play is fitted again.
+/// </summary>
+public class NarrowWindowTests
+{
+    private static readonly Vector2 Phone = new(375f, 667f);
+
+    [Fact]
+    public void The_ball_stays_on_screen_from_the_start_to_the_cup_and_a_resized_window_is_fitted_again()
+    {
+        using var s = new GameScenario();
+        s.Test.Host.Input.ScreenSize = Phone;
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Quick);
+
+        // The first course, played in the phone's window all along.
+        PlayToTheCup(player, resizeFrom: null);
+        // Round the Bend, begun in a wide window and turned upright while the ball waits.
+        PlayToTheCup(player, resizeFrom: new Vector2(1280f, 720f));
+    }
+
+    private static void PlayToTheCup(MenuPlayer player, Vector2? resizeFrom)
+    {
+        var s = player.Scenario;
+        var input = s.Test.Host.Input;
+        if (resizeFrom is { } wide) input.ScreenSize = wide;
+        player.WaitForTheBall();
+        var touch = TouchManager.instance!;
+        var ball = touch.ball!;
+        var course = ball.Owner.Scene!;
+        int number = s.Game.currentCourse;
+        var view = CourseView.instance!;
+        var camera = view.Camera!;
+        var cup = course.FindComponent<HoleScript>()!.Owner.Position;
+        player.View.Wait(FlyOver.Seconds);
+        Assert.False(view.FlyingOver);
+
+        if (resizeFrom != null)
+        {
+            // At 16:9 the course camera is as designed; turned upright it steps back along its line and widens.
+            var designed = (camera.Owner.Position, camera.FieldOfView);
+            Assert.Equal(view.ScenePosition, designed.Position);
+            input.ScreenSize = Phone;
+            player.View.Wait(0.1f);
+            var back = designed.Position - camera.Owner.Position;   // the camera went this far against its view
+            Assert.True(back.Length() > 0.1f && Vector3.Dot(Vector3.Normalize(back), camera.Forward) > 0.999f, $"the camera moved by {back}, not back along its view");
+            Assert.True(camera.FieldOfView > designed.FieldOfView);
+        }
+        AssertShown(camera, cup, "the cup", "aiming");
+
+        using var bot = new CourseBot(s.Game.courses[number].sceneAsset);
+        Vector3 last = ball.Position;
+        for (int putt = 1; s.Game.currentCourse == number && putt <= 6; putt++)
+        {
+            player.Session.AssertReady();
+            if (s.Game.currentCourse != number) break;
+            AssertShown(camera, ball.Position, "the ball", $"before putt {putt}");
+            var drag = CourseBot.DragFor(bot.ShotFor(ball.Position).Velocity, touch.hitStrength.Evaluate);
+            var from = FreeSpot(player.View);
+            var pointer = player.View.Pointer;
+            pointer.Press(from);
+            for (int i = 1; i <= 4; i++)
+            {
+                pointer.Move(from + drag * (i / 4f));
+                AssertShown(camera, ball.Position, "the ball", $"aiming putt {putt}");
+            }
+            pointer.Release();
+            Assert.Equal(InteractionState.ROLLING, touch.myInteractionState);
+            // Every frame of the roll, until the ball has come to rest or dropped.
+            for (int frame = 0; frame < 60 * 20 && touch.myInteractionState != InteractionState.READYTOPUT && s.Game.currentCourse == number; frame++)
+            {
+                if (ball.Owner.IsDestroyed || touch.ball != ball || InstantReplay.instance is { Playing: true }) break;
+                last = ball.Position;
+                AssertShown(camera, last, "the ball", $"rolling after putt {putt}, frame {frame}");
+                pointer.Idle();
+            }
+            if (Vector3.Distance(last with { Y = cup.Y }, cup) < 0.12f) break;
+        }
+        Assert.True(Vector3.Distance(last with { Y = cup.Y }, cup) < 0.12f, $"the ball ended at {last}, not in the cup at {cup}");
+        // On to the next course (a hole in one's replay is sent away by a press).
+        Assert.True(s.Test.Host.RunUntil(() =>
+        {
+            if (InstantReplay.instance is { Playing: true }) player.View.Pointer.Click(new Vector2(10f, 10f));
+            return s.Game.currentCourse != number;
+        }, 60 * 30), "the next course never came");
+    }
+
+    private static Vector2 FreeSpot(ScreenView view)
+    {
+        var size = view.Screen.ScreenSize;
+        foreach (var share in new[] { new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.45f), new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.3f) })
+            if (view.Screen.ControlAt(size * share) is null) return size * share;
+        throw new Xunit.Sdk.XunitException("no spot on the course is free of controls");
+    }
+
+    private static void AssertShown(Camera camera, Vector3 at, string what, string when)
+    {
+        var size = Phone;
+        var p = camera.WorldToScreen(at, size);
+        Assert.True(p.Z > 0f && p.X > 0f && p.X < size.X && p.Y > 0f && p.Y < size.Y, $"{when}: {what} at {at} shows at ({p.X:0}, {p.Y:0}) in a {size.X}x{size.Y} window");
+    }
+}

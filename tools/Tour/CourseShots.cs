@@ -1,0 +1,70 @@
+using System.Numerics;
+using MiniGolf.Game.Play;
+using MiniGolf.Game.Session;
+using MiniGolf.Game.Ui;
+
+namespace MiniGolf.Tour;
+
+/// <summary>
+/// Every course from the player's view, in the real flow (the tour's "--courses"): quick play with
+/// one putt a hole, and on each course the fly-over halfway ("NN-Name-fly-over") and the aiming
+/// view with the HUD and a held aim ("NN-Name"); then a short putt and on to the next course.
+/// </summary>
+public sealed class CourseShots(TourPlayer p)
+{
+    private const string Menu = "MenuCanvas/Menu/";
+    private const string TutorialCatcher = "MenuCanvas/Tutorial/Catcher";
+
+    private GameManager Game => GameManager.instance!;
+    private TouchManager Touch => TouchManager.instance!;
+
+    public void Run()
+    {
+        p.Wait(2.5f);
+        // One putt a hole, set as a player sets it.
+        p.Press(Menu + "SettingsPanel/Tab");
+        p.PressAt(Menu + "SettingsPanel/Content/PuttLimitRow/Slider", new Vector2(0.01f, 0.5f));
+        p.Press(Menu + "SettingsPanel/Tab");
+        p.Press(Menu + "MainEntries/Quick");
+        while (true)
+        {
+            p.Until(() => Ready() || Game.gameMode != GameManager.GameMode.QUICK, 30f, "the ball to be ready");
+            if (Game.gameMode != GameManager.GameMode.QUICK) break;
+            int course = Game.currentCourse;
+            string name = $"{course + 1:00}-{Game.courses[course].name}";
+            if (TutorialShown())
+            {
+                p.Press(TutorialCatcher);
+                p.Until(() => !TutorialShown(), 5f, "the tutorial to go away");
+            }
+            if (p.Holds(() => CourseView.instance is { FlyingOver: true }, 3f))
+            {
+                p.Wait(FlyOver.Seconds * 0.4f);
+                p.Shot(name + "-fly-over");
+            }
+            p.Until(() => CourseView.instance is not { FlyingOver: true }, FlyOver.Seconds + 1f, "the fly-over to land");
+            // The in-game menu's button has unfolded.
+            p.Wait(0.5f);
+            var size = p.Screen.ScreenSize;
+            p.HoldDrag(FreeSpot(), new Vector2(0f, size.Y * 0.08f));
+            p.Shot(name);
+            p.ReleaseDrag();
+            p.Until(() => Game.currentCourse != course || Game.gameMode != GameManager.GameMode.QUICK, 40f, "the next course");
+        }
+        Console.WriteLine($"every course shot, now {Game.gameMode}");
+    }
+
+    private bool Ready() => Touch.myInteractionState == InteractionState.READYTOPUT && Touch.ball is { IsSleeping: true };
+
+    /// <summary>A point on the course that no control takes, in the lower middle of the screen.</summary>
+    private Vector2 FreeSpot()
+    {
+        var size = p.Screen.ScreenSize;
+        foreach (var share in new[] { new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.45f), new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.3f) })
+            if (p.Screen.ControlAt(size * share) is null) return size * share;
+        throw new TourStoppedException("no spot on the course is free of controls");
+    }
+
+    private static bool TutorialShown() =>
+        UI_MenuManager.instance?.tutorialCanvas?.GetComponent<UI_TutorialPopUp>() is { HoldsTouches: true } t && t.IsActiveAndEnabled;
+}
