@@ -10,7 +10,7 @@ namespace MiniGolf.Platform.Ui;
 /// after the input is sampled. The pointer is touch 0, else the mouse. A press goes to the
 /// nearest <see cref="UiControl"/> on or above the topmost object under it that takes presses
 /// (<see cref="UiHitTest"/>); that control alone hears the release, and a click when the release
-/// is over it too. Once the pointer has moved <see cref="DragThreshold"/> pixels, a control that
+/// is over it too, or where the press was (the control slid from under a still pointer). Once the pointer has moved <see cref="DragThreshold"/> pixels, a control that
 /// takes drags (the pressed one, or a scroll view around it) gets the drag and the press ends
 /// without a click. One text field at a time has the keyboard focus; a press anywhere else ends
 /// its editing. Errors in the controls' handlers are logged with the object's path.
@@ -177,8 +177,15 @@ public sealed class UiService
         if (control == null) return;
         control.SetPressed(false);
         Deliver(control, Call.Up, e);
-        if (!wasDragging && under == control && control.IsActiveAndEnabled && control.Interactable) Deliver(control, Call.Click, e);
+        if (!wasDragging && (under == control || StayedOn(at)) && control.IsActiveAndEnabled && control.Interactable) Deliver(control, Call.Click, e);
     }
+
+    /// <summary>
+    /// The pointer let go where it pressed, but the control slid from under it (a panel still
+    /// unfolding moves and stretches its buttons every frame, its ease even flattening them for a
+    /// frame or two): the player never moved off it, so it is a click.
+    /// </summary>
+    private bool StayedOn(Vector2 at) => Vector2.Distance(at, pressPosition) < DragThreshold;
 
     private void Scroll(float notches)
     {

@@ -50,6 +50,27 @@ public class LanguageSwitchTests
     }
 
     [Fact]
+    public void The_button_pressed_while_the_settings_panel_still_unfolds_switches_the_language()
+    {
+        using var s = new GameScenario();
+        var p = new MenuPlayer(s);
+        s.LoadMenu();
+        // The tab pressed as soon as it can be: the panel opens while the menu still unfolds.
+        var tab = MainMenuView.Tab("SettingsPanel");
+        for (int frame = 0; frame < 600 && !p.View.CanPress(tab); frame++) p.View.Pointer.Idle();
+        p.View.Press(tab);
+        for (int frame = 0; frame < 120 && !p.View.CanPress(Button); frame++) p.View.Pointer.Idle();
+        var pressedAt = p.View.RectOf(Button);
+        p.View.Press(Button);
+        p.View.Wait(2f);
+        var settled = p.View.RectOf(Button);
+        Assert.True(pressedAt != settled, $"the button was already at rest at {settled} when pressed");
+        Assert.Equal("de", s.Test.Host.Localization.Language);
+        Assert.Equal("{\"language\":\"de\"}", File.ReadAllText(LanguagePath(s)));
+        Assert.Equal("Sprache: Deutsch", p.View.Text(Button + "/Label"));
+    }
+
+    [Fact]
     public void The_button_relabels_everything_at_once_as_a_german_start_shows_it_and_keeps_the_pick()
     {
         SortedDictionary<string, string> german;

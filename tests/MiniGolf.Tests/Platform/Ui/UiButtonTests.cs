@@ -76,6 +76,28 @@ public class UiButtonTests
         Assert.Single(clicks);
     }
 
+    [Theory]
+    // Reference pixels; the screen is 2/3 of the 1920 x 1080 reference, and a drag begins at 10 screen pixels.
+    [InlineData(0f, true)]     // the button slid away from a pointer that stayed put: a click
+    [InlineData(12f, true)]    // a hand that trembles a little (8 px) stays on it
+    [InlineData(15f, false)]   // moved off as far as a drag goes: let go, no click
+    [InlineData(300f, false)]
+    public void A_button_that_slides_from_under_a_still_pointer_is_still_clicked(float pointerMoves, bool clicked)
+    {
+        using var t = new TestHost();
+        var canvas = Canvas(t.NewScene());
+        var clicks = new List<string>();
+        var button = Button(canvas, "Language", Vector2.Zero, clicks);
+        var input = new ScriptedInput(t.Host);
+
+        input.Press(new Vector2(140, 0));
+        // The panel it is on slides on while the button is held: the pointer is no longer over it.
+        button.Owner.LocalPosition = new Vector3(300f, 0f, 0f);
+        input.MoveTo(new Vector2(140 - pointerMoves, 0));
+        input.Release();
+        Assert.Equal(clicked ? ["Language"] : [], clicks);
+    }
+
     [Fact]
     public void The_tint_follows_hover_press_and_interactable_and_leaves_the_image_colour_alone()
     {
