@@ -19,6 +19,9 @@ public sealed class CommandLine
     public int ScreenshotFrame { get; private set; } = 30;
     public bool ReportFirstFrame { get; private set; }
 
+    /// <summary>Print what the process's memory is made of, and its peak, when the game ends.</summary>
+    public bool ReportMemory { get; private set; }
+
     /// <summary>No multisampling in the window, even where a graphics card offers it.</summary>
     public bool NoMsaa { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -39,6 +42,7 @@ public sealed class CommandLine
           --screenshot FILE   save a picture of the window to FILE (PNG) after --screenshot-frame frames
           --screenshot-frame N  the frame for --screenshot (default 30)
           --report-first-frame  print the time from process start to the first drawn frame
+          --report-memory     print the peak memory and what the memory is made of when the game ends
           --no-msaa           no multisampling (it is already off on a display that draws in software)
           --seed N            seed of the random numbers
           --autoplay MODE     a built-in player plays a session (quick, regular or training) from the
@@ -70,6 +74,7 @@ public sealed class CommandLine
                 case "--screenshot": c.ScreenshotPath = Value(); break;
                 case "--screenshot-frame": c.ScreenshotFrame = Number("--screenshot-frame"); break;
                 case "--report-first-frame": c.ReportFirstFrame = true; break;
+                case "--report-memory": c.ReportMemory = true; break;
                 case "--no-msaa": c.NoMsaa = true; break;
                 case "--seed": c.Seed = Number("--seed"); break;
                 case "--autoplay":

@@ -1,5 +1,6 @@
 using MiniGolf.Game;
 using MiniGolf.Game.Play;
+using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Localization;
 using MiniGolf.Platform.Raylib;
@@ -47,6 +48,8 @@ public static class Launcher
         host.InputScript = autoPlayer;
         if (options.Frames is int n) host.RunFrames(n);
         else while (!host.QuitRequested) host.RunFrame();
+        // Taken before the host lets go of its window, textures and sounds.
+        if (options.ReportMemory) Console.WriteLine(MemoryReport.Take());
         if (host.FailedWith != null) return 1;
         if (autoPlayer?.Failure is { } failure)
         {

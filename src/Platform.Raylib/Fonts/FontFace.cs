@@ -8,28 +8,49 @@ namespace MiniGolf.Platform.Raylib.Fonts;
 
 /// <summary>
 /// One font file, rasterised on demand at a ladder of atlas sizes so that text of any size is
-/// drawn from an atlas a little larger than needed: crisp, hardly ever magnified. The built-in
-/// font stands in when there is no file, or when the file cannot be rasterised after all.
-/// Unloads its atlases on dispose.
+/// drawn from an atlas a little larger than needed: crisp, hardly ever magnified. The large
+/// atlases (titles, big numbers) begin with the Latin-1 characters only, about half the whole set
+/// and of its memory, and are rasterised again with every character the first time a text needs
+/// one of the others. The built-in font stands in when there is no file, or when the
+/// file cannot be rasterised after all. Unloads its atlases on dispose.
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
     /// <summary>Atlas heights in pixels (ascender to descender); text larger than the last is magnified.</summary>
     private static readonly int[] AtlasSizes = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192];
 
+    /// <summary>Atlases this tall or taller start with the Latin-1 characters only.</summary>
+    public const int FirstLargeAtlas = 56;
+
+    /// <summary>
+    /// Printable ASCII and the Latin-1 letters and signs (German and the title's flicker among
+    /// them): the first characters of the list the library hands in.
+    /// </summary>
+    private static readonly int[] StartingSet = [.. Enumerable.Range(0x20, 0x7F - 0x20), .. Enumerable.Range(0xA0, 0x100 - 0xA0)];
+
+    private sealed class Atlas(Font font, bool whole)
+    {
+        public readonly Font Font = font;
+        public readonly bool Whole = whole;
+        public readonly Dictionary<int, int> Index = new();
+        public int Fallback;
+    }
+
     private readonly string? path;
     private readonly int[] codepoints;
+    private readonly HashSet<int> wanted;
     private readonly GameLog? log;
-    private readonly Font?[] atlases = new Font?[AtlasSizes.Length];
-    private readonly Dictionary<int, int> glyphIndex = new();
-    private Font builtIn;
+    private readonly Atlas?[] atlases = new Atlas?[AtlasSizes.Length];
+    private Atlas? builtIn;
     private bool useBuiltIn;
-    private int fallbackIndex;
+    private readonly bool startsWithLatin1;
 
     private FontFace(string? path, FontMetrics metrics, int[] codepoints, GameLog? log)
     {
         this.path = path;
         this.codepoints = codepoints;
+        wanted = [.. codepoints];
+        startsWithLatin1 = codepoints.Length > StartingSet.Length && codepoints.AsSpan(0, StartingSet.Length).SequenceEqual(StartingSet);
         this.log = log;
         Metrics = metrics;
         if (path == null) SwitchToBuiltIn();
@@ -45,96 +66,114 @@ public sealed unsafe class FontFace : IDisposable
 
     public static FontFace BuiltIn() => new(null, FontMetrics.Fallback, [], null);
 
-    /// <summary>The atlas to draw text of this atlas height from, and its scale to that height.</summary>
-    public Font AtlasFor(float atlasHeight, out float scale)
+    /// <summary>The atlas to draw this character at this atlas height from, and its scale to that height.</summary>
+    private Atlas AtlasFor(float atlasHeight, int codepoint, out float scale)
     {
         if (!useBuiltIn)
         {
             int slot = AtlasSizes.Length - 1;
             for (int i = 0; i < AtlasSizes.Length; i++)
                 if (AtlasSizes[i] >= atlasHeight - 0.5f) { slot = i; break; }
-            if (AtlasAt(slot) is Font font)
+            var atlas = atlases[slot];
+            // A character of the whole set that a starting atlas lacks: the atlas is made whole.
+            if (atlas != null && !atlas.Whole && !atlas.Index.ContainsKey(codepoint) && wanted.Contains(codepoint))
             {
-                scale = atlasHeight / font.BaseSize;
-                return font;
+                // Text already queued in the draw batch is drawn from the old atlas before it goes.
+                Rlgl.DrawRenderBatchActive();
+                UnloadFont(atlas.Font);
+                atlases[slot] = atlas = null;
+                atlas = Load(slot, whole: true);
+            }
+            atlas ??= Load(slot, whole: AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1);
+            if (atlas != null)
+            {
+                scale = atlasHeight / atlas.Font.BaseSize;
+                return atlas;
             }
         }
-        scale = atlasHeight / builtIn.BaseSize;
+        scale = atlasHeight / builtIn!.Font.BaseSize;
         return builtIn;
     }
 
-    private Font? AtlasAt(int slot)
+    private Atlas? Load(int slot, bool whole)
     {
-        if (atlases[slot] is Font loaded) return loaded;
         // Raylib warns about every accented capital taller than the atlas line; they are drawn fine.
         SetTraceLogLevel(TraceLogLevel.Error);
-        var font = LoadFontEx(path!, AtlasSizes[slot], codepoints, codepoints.Length);
+        var font = GlyphAtlas.Load(path!, AtlasSizes[slot], codepoints.AsSpan(0, whole ? codepoints.Length : StartingSet.Length));
         SetTraceLogLevel(RaylibLog.Level);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
+            if (font.GlyphCount > 0) UnloadFont(font);
             log?.Warning($"the font {path} cannot be rasterised; labels use the built-in font, which lacks most accented letters");
             SwitchToBuiltIn();
             return null;
         }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        if (glyphIndex.Count == 0) IndexGlyphs(font);
-        atlases[slot] = font;
-        return font;
+        log?.Info($"font atlas: {Path.GetFileName(path)} at {AtlasSizes[slot]} px, {font.GlyphCount} characters, {font.Texture.Width}x{font.Texture.Height}");
+        var atlas = Indexed(font, whole);
+        atlases[slot] = atlas;
+        return atlas;
     }
 
     private void SwitchToBuiltIn()
     {
         useBuiltIn = true;
-        builtIn = GetFontDefault();
+        builtIn = Indexed(GetFontDefault(), whole: true);
         Metrics = FontMetrics.Fallback;
-        glyphIndex.Clear();
-        IndexGlyphs(builtIn);
     }
 
-    private void IndexGlyphs(Font font)
+    private static Atlas Indexed(Font font, bool whole)
     {
-        for (int i = 0; i < font.GlyphCount; i++) glyphIndex.TryAdd(font.Glyphs[i].Value, i);
-        fallbackIndex = glyphIndex.GetValueOrDefault('?', 0);
+        var atlas = new Atlas(font, whole);
+        for (int i = 0; i < font.GlyphCount; i++) atlas.Index.TryAdd(font.Glyphs[i].Value, i);
+        atlas.Fallback = atlas.Index.GetValueOrDefault('?', 0);
+        return atlas;
     }
 
     /// <summary>True when the face has its own glyph for the character, not the stand-in question mark.</summary>
     public bool HasGlyph(int codepoint)
     {
-        if (!useBuiltIn && glyphIndex.Count == 0) AtlasFor(AtlasSizes[0], out _);
-        return glyphIndex.ContainsKey(codepoint);
+        if (useBuiltIn) return builtIn!.Index.ContainsKey(codepoint);
+        // The smallest atlas always holds the whole set.
+        var atlas = AtlasFor(AtlasSizes[0], codepoint, out _);
+        return atlas.Index.ContainsKey(codepoint);
     }
 
-    /// <summary>The pen advance of a character in an atlas, at the atlas's own size.</summary>
-    public float Advance(Font atlas, int codepoint)
+    /// <summary>The pen advance of a character in pixels, for text of this atlas height.</summary>
+    public float Advance(int codepoint, float atlasHeight)
     {
-        int index = glyphIndex.GetValueOrDefault(codepoint, fallbackIndex);
-        if (index >= atlas.GlyphCount) return 0f;
-        var glyph = atlas.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : atlas.Recs[index].Width;
+        var atlas = AtlasFor(atlasHeight, codepoint, out float scale);
+        var font = atlas.Font;
+        int index = atlas.Index.GetValueOrDefault(codepoint, atlas.Fallback);
+        if (index >= font.GlyphCount) return 0f;
+        var glyph = font.Glyphs[index];
+        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width) * scale;
     }
 
-    /// <summary>Draws one character with the top-left of its line cell at <paramref name="position"/> (y down).</summary>
-    public void Draw(Font atlas, float scale, int codepoint, Vector2 position, RColor tint)
+    /// <summary>Draws one character of this atlas height with the top-left of its line cell at <paramref name="position"/> (y down).</summary>
+    public void Draw(int codepoint, float atlasHeight, Vector2 position, RColor tint)
     {
-        int index = glyphIndex.GetValueOrDefault(codepoint, fallbackIndex);
-        if (index >= atlas.GlyphCount) return;
-        var glyph = atlas.Glyphs[index];
-        var rec = atlas.Recs[index];
-        float pad = atlas.GlyphPadding;
+        var atlas = AtlasFor(atlasHeight, codepoint, out float scale);
+        var font = atlas.Font;
+        int index = atlas.Index.GetValueOrDefault(codepoint, atlas.Fallback);
+        if (index >= font.GlyphCount) return;
+        var glyph = font.Glyphs[index];
+        var rec = font.Recs[index];
+        float pad = font.GlyphPadding;
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
         var target = new Rectangle(
             position.X + (glyph.OffsetX - pad) * scale,
             position.Y + (glyph.OffsetY - pad) * scale,
             source.Width * scale,
             source.Height * scale);
-        DrawTexturePro(atlas.Texture, source, target, Vector2.Zero, 0f, tint);
+        DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, tint);
     }
 
     public void Dispose()
     {
         for (int i = 0; i < atlases.Length; i++)
         {
-            if (atlases[i] is Font font) UnloadFont(font);
+            if (atlases[i] is Atlas atlas) UnloadFont(atlas.Font);
             atlases[i] = null;
         }
     }

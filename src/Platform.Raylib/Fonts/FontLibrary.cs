@@ -40,8 +40,7 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
     {
         if (IsInvisible(codepoint)) return 0f;
         var face = Face(bold);
-        var atlas = face.AtlasFor(fontSize * face.Metrics.HeightPerEm, out float scale);
-        return face.Advance(atlas, codepoint) * scale;
+        return face.Advance(codepoint, fontSize * face.Metrics.HeightPerEm);
     }
 
     public float Ascent(float fontSize, bool bold) => fontSize * Face(bold).Metrics.AscentPerEm;
@@ -53,8 +52,7 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
     {
         if (IsInvisible(codepoint)) return;
         var face = Face(bold);
-        var atlas = face.AtlasFor(fontSize * face.Metrics.HeightPerEm, out float scale);
-        face.Draw(atlas, scale, codepoint, position, tint);
+        face.Draw(codepoint, fontSize * face.Metrics.HeightPerEm, position, tint);
     }
 
     private static FontFace? Open(string? path, int[] codepoints, GameLog log) => path == null ? null : FontFace.Open(path, codepoints, log);

@@ -1,0 +1,59 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace MiniGolf.Platform.Raylib.Fonts;
+
+/// <summary>
+/// Rasterises a font file at one size into a texture packed tightly in rows, of any width and
+/// height. Raylib's own loader rounds the atlas up to a power of two (up to twice the pixels,
+/// and under software OpenGL a texture is ordinary memory) and keeps a copy of every glyph's
+/// pixels beside it; this one keeps only the texture, the rectangles and the metrics.
+/// </summary>
+internal static unsafe class GlyphAtlas
+{
+    /// <summary>Empty pixels around each glyph, so filtering at the edges never reads a neighbour.</summary>
+    public const int Padding = 4;
+
+    /// <summary>The font at this size for these characters; a font with no texture when the file cannot be read.</summary>
+    public static Font Load(string path, int size, ReadOnlySpan<int> codepoints)
+    {
+        int dataSize = 0;
+        byte* data = LoadFileData(path, ref dataSize);
+        if (data == null) return default;
+        GlyphInfo* glyphs;
+        fixed (int* wanted = codepoints)
+            glyphs = LoadFontData(data, dataSize, size, wanted, codepoints.Length, FontType.Default);
+        UnloadFileData(data);
+        if (glyphs == null) return default;
+        int count = codepoints.Length;
+
+        var sizes = new (int Width, int Height)[count];
+        for (int i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var places = GlyphPacking.Pack(sizes, Padding, out int width, out int height);
+        var recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle)));
+        // Grey and alpha: white everywhere, the glyph's coverage as alpha (as Raylib's own atlases).
+        // Native memory, handed back as soon as the texture has its copy.
+        nuint bytes = (nuint)width * (nuint)height * 2;
+        var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
+        for (nuint i = 0; i < bytes; i += 2) pixels[i] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            var (x, y) = places[i];
+            recs[i] = new Rectangle(x, y, image.Width, image.Height);
+            var source = (byte*)image.Data;
+            if (source != null)
+                for (int row = 0; row < image.Height; row++)
+                {
+                    byte* line = pixels + ((long)(y + row) * width + x) * 2 + 1;
+                    for (int col = 0; col < image.Width; col++) line[col * 2] = source[row * image.Width + col];
+                }
+            // Text is drawn from the texture only; the glyph's own pixels are not kept.
+            UnloadImage(image);
+            glyphs[i].Image = default;
+        }
+        var texture = LoadTextureFromImage(new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+}
