@@ -6,6 +6,7 @@ using MiniGolf.Game.Unlocks;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Scenes;
+using MiniGolf.Platform.Timing;
 using MiniGolf.Platform.Ui;
 
 namespace MiniGolf.Game.Play;
@@ -55,6 +56,10 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     private double? podiumSince;
     private Task<Shot>? thinking;
     private (string Course, Vector3 Ball) thoughtFor;
+    private double? thoughtAt;
+
+    /// <summary>The obstacles' clock at which the held putt is let go, while one is held.</summary>
+    private double? releaseAt;
 
     public AutoPlayer(GameHost host, GameManager.GameMode mode, Action<string> report)
     {
@@ -89,6 +94,9 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     /// <summary>The lines reported so far.</summary>
     public List<string> Lines { get; } = new();
 
+    /// <summary>On a course with moving obstacles, the obstacles' clock each putt was thought for, in order.</summary>
+    public List<double> PlannedClocks { get; } = new();
+
     public void Apply(InputState input)
     {
         input.SetTouches(ReadOnlySpan<Touch>.Empty);
@@ -97,6 +105,15 @@ public sealed class AutoPlayer : IInputScript, IDisposable
             var step = steps.Dequeue();
             pointer = step.At;
             input.SetMouse(step.At, step.Held, step.Down, step.Up);
+            return;
+        }
+        if (releaseAt is double planned)
+        {
+            // The putt drawn, held until the obstacles stand where the bot saw them: the ball is struck
+            // after this frame's physics steps, so the clock then is what counts.
+            bool now = ObstacleClockAfterThisFrame() is not double clock || clock >= planned - GameTime.FixedStep / 2;
+            input.SetMouse(pointer, held: !now, down: false, up: now);
+            if (now) releaseAt = null;
             return;
         }
         input.SetMouse(pointer, held: false, down: false, up: false);
@@ -170,13 +187,21 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         var position = ball.Position;
         if (thinking == null)
         {
-            Shot Think() => BotFor(course).ShotFor(position);
+            // With moving obstacles the bot thinks for the moment the ball will be struck: after the
+            // drag (and, thinking in the background, a while for the thinking), in whole physics steps.
+            double? planned = null;
+            if (ObstacleClock() is double clock)
+            {
+                double lead = (DragFrames + 1) * (double)host.Time.DeltaTime + (ThinkInBackground ? thinkingLead : 0.0);
+                planned = clock + (Math.Ceiling(lead / GameTime.FixedStep) + 1) * GameTime.FixedStep;
+            }
+            Shot Think() => BotFor(course).ShotFor(position, planned);
             if (!ThinkInBackground)
             {
-                Putt(touch, Think());
+                Putt(touch, Think(), planned);
                 return;
             }
-            (thinking, thoughtFor) = (Task.Run(Think), (course, position));
+            (thinking, thoughtFor, thoughtAt) = (Task.Run(Think), (course, position), planned);
             return;
         }
         if (!thinking.IsCompleted) return;
@@ -190,7 +215,34 @@ public sealed class AutoPlayer : IInputScript, IDisposable
             return;
         }
         // A shot worked out for another ball or course is thought again.
-        if (thoughtFor == (course, position)) Putt(touch, thought.Result);
+        if (thoughtFor != (course, position)) return;
+        // Thought too long to draw the putt before the moment it was meant for: again, allowing longer.
+        if (thoughtAt is double at && ObstacleClock() is double now && now + (DragFrames + 1) * (double)host.Time.DeltaTime > at)
+        {
+            thinkingLead *= 2;
+            return;
+        }
+        Putt(touch, thought.Result, thoughtAt);
+    }
+
+    /// <summary>Frames the putt's drag takes from the press to the last held frame.</summary>
+    private const int DragFrames = 1 + DragMoves + HoldFrames;
+    private const int DragMoves = 12, HoldFrames = 6;
+
+    /// <summary>The time allowed for thinking in the background before the ball is struck; doubled whenever it was too short.</summary>
+    private double thinkingLead = 2.0;
+
+    /// <summary>The course's moving obstacles' clock (they all come to life with the course), or null when it has none.</summary>
+    private double? ObstacleClock() => GameManager.instance?.currentlyLoadedScene is { } scene && FindObstacle(scene) is { } obstacle ? obstacle.Clock : null;
+
+    /// <summary>The obstacles' clock as it will stand once this frame's physics has stepped.</summary>
+    private double? ObstacleClockAfterThisFrame() => ObstacleClock() is double clock ? clock + host.PhysicsStepsDue * (double)GameTime.FixedStep : null;
+
+    private static MovingObstacle? FindObstacle(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            if (root.GetComponentInChildren<MovingObstacle>() is { } found) return found;
+        return null;
     }
 
     /// <summary>Whether the course selector shows the course to train on.</summary>
@@ -218,16 +270,23 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         }
     }
 
-    /// <summary>The drag on the course that plays the shot: pressed, drawn out over a few frames, held, let go.</summary>
-    private void Putt(TouchManager touch, Shot shot)
+    /// <summary>
+    /// The drag on the course that plays the shot: pressed, drawn out over a few frames, held, let
+    /// go; with obstacles let go only once their clock reaches the one the shot was thought for.
+    /// </summary>
+    private void Putt(TouchManager touch, Shot shot, double? obstacleClock)
     {
         var drag = CourseBot.DragFor(shot.Velocity, touch.hitStrength.Evaluate);
         var from = CourseSpot();
         steps.Enqueue((from, true, true, false));
-        const int moves = 12;
-        for (int i = 1; i <= moves; i++) steps.Enqueue((from + drag * (i / (float)moves), true, false, false));
-        for (int i = 0; i < 6; i++) steps.Enqueue((from + drag, true, false, false));
-        steps.Enqueue((from + drag, false, false, true));
+        for (int i = 1; i <= DragMoves; i++) steps.Enqueue((from + drag * (i / (float)DragMoves), true, false, false));
+        for (int i = 0; i < HoldFrames; i++) steps.Enqueue((from + drag, true, false, false));
+        if (obstacleClock is double clock)
+        {
+            releaseAt = clock;
+            PlannedClocks.Add(clock);
+        }
+        else steps.Enqueue((from + drag, false, false, true));
     }
 
     /// <summary>A point on the course that no control of the overlay takes: where the drag starts.</summary>
@@ -321,7 +380,7 @@ public sealed class AutoPlayer : IInputScript, IDisposable
             game.currentPlayer?.totalHoles ?? 0, touch?.myInteractionState ?? InteractionState.OFF);
         double now = host.Time.Now;
         // Thinking is progress too, however many frames it takes.
-        if (state != lastState || steps.Count > 0 || thinking != null)
+        if (state != lastState || steps.Count > 0 || thinking != null || releaseAt != null)
         {
             lastState = state;
             lastChange = now;

@@ -37,8 +37,16 @@ public sealed class CourseBot : IDisposable
 
     public Vector3 Cup => course.Cup;
 
-    /// <summary>The shot to play from a resting ball's position.</summary>
-    public Shot ShotFor(Vector3 ballPosition)
+    /// <summary>Whether the course has moving obstacles: its shots then depend on when they are played.</summary>
+    public bool HasObstacles => course.HasObstacles;
+
+    /// <summary>
+    /// The shot to play from a resting ball's position. <paramref name="obstacleClock"/> is the
+    /// moving obstacles' clock (<see cref="MovingObstacle.Clock"/>) at which the game's ball will be
+    /// struck: every shot tried sees the obstacles where the game will have them then. Without it
+    /// they are where the previous try left them, which suits a course with none.
+    /// </summary>
+    public Shot ShotFor(Vector3 ballPosition, double? obstacleClock = null)
     {
         var aim = Shot.Towards(ballPosition, course.Cup, 1f).Direction;
         float aimDegrees = MathF.Atan2(aim.Z, aim.X) * (180f / MathF.PI);
@@ -52,7 +60,7 @@ public sealed class CourseBot : IDisposable
             for (int s = 0; s < AimSpeeds.Length; s++)
             {
                 var shot = new Shot(Direction(aimDegrees + AimOffsets[a]), AimSpeeds[s]);
-                float score = Score(ballPosition, shot);
+                float score = Score(ballPosition, shot, obstacleClock);
                 holed[a, s] = score < 0f;
                 if (score < bestScore) (best, bestScore) = (shot, score);
             }
@@ -71,7 +79,7 @@ public sealed class CourseBot : IDisposable
             foreach (float speed in SearchSpeeds)
             {
                 var shot = new Shot(Direction(aimDegrees + deg), speed);
-                float score = Score(ballPosition, shot);
+                float score = Score(ballPosition, shot, obstacleClock);
                 if (score < 0f) return shot;
                 if (score < bestScore) (best, bestScore) = (shot, score);
             }
@@ -85,8 +93,8 @@ public sealed class CourseBot : IDisposable
         return bot.ShotFor(ballPosition);
     }
 
-    /// <summary>Plays a shot on the scratch course from a position and tells how it ends.</summary>
-    public ShotResult Simulate(Vector3 from, Shot shot) => course.Shoot(from, shot.Velocity, SimulatedSeconds, frames: false);
+    /// <summary>Plays a shot on the scratch course from a position (with the obstacles at a clock, when given) and tells how it ends.</summary>
+    public ShotResult Simulate(Vector3 from, Shot shot, double? obstacleClock) => course.Shoot(from, shot.Velocity, SimulatedSeconds, frames: false, obstacleClock: obstacleClock);
 
     /// <summary>
     /// The screen drag (pixels, x to the right, y up) that gives the ball a velocity, for the
@@ -132,9 +140,9 @@ public sealed class CourseBot : IDisposable
     public void Dispose() => course.Dispose();
 
     /// <summary>Below zero: holed. Otherwise the distance from where the ball ends to the cup; an out puts it back on the start spot.</summary>
-    private float Score(Vector3 from, Shot shot)
+    private float Score(Vector3 from, Shot shot, double? obstacleClock)
     {
-        var result = Simulate(from, shot);
+        var result = Simulate(from, shot, obstacleClock);
         return result.End switch
         {
             ShotEnd.Holed => -1f,

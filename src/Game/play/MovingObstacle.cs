@@ -34,7 +34,34 @@ public sealed class MovingObstacle : Component, IKinematicDriver
         if (!placed) Place();
         // Its clock starts with its first step, so it starts from where the scene placed it.
         if (double.IsNaN(origin)) origin = seconds - GameTime.FixedStep;
-        var (offset, turn) = ObstacleMotion.At(move, axis, degreesPerSecond, distance, period, phase, seconds - origin);
+        return PoseAfter(seconds - origin);
+    }
+
+    /// <summary>
+    /// The obstacle's own clock: the seconds it has moved for, at the physics world's present step
+    /// (0 before its first step). Every obstacle of a course comes to life with the course, so they
+    /// share it; the course bot reads it to think with the obstacles where the game has them.
+    /// </summary>
+    public double Clock => double.IsNaN(origin) ? 0.0 : WorldSeconds - origin;
+
+    /// <summary>
+    /// Sets the obstacle's clock and puts it at once where that clock has it, so its next step
+    /// carries on from there: a scratch copy of the course is brought in phase with the game.
+    /// </summary>
+    public void SetClock(double seconds)
+    {
+        if (!placed) Place();
+        origin = WorldSeconds - seconds;
+        var (position, rotation) = PoseAfter(seconds);
+        if (GetComponent<RigidBody>() is { } body) body.Teleport(position, rotation);
+        else { Owner.Position = position; Owner.Rotation = rotation; }
+    }
+
+    private double WorldSeconds => PhysicsWorld.Of(Host).StepCount * (double)GameTime.FixedStep;
+
+    private (Vector3 Position, Quaternion Rotation) PoseAfter(double elapsed)
+    {
+        var (offset, turn) = ObstacleMotion.At(move, axis, degreesPerSecond, distance, period, phase, elapsed);
         // The axis is the object's own: turn and slide in its frame as placed.
         return (startPosition + Vector3.Transform(offset, startRotation), startRotation * turn);
     }

@@ -37,7 +37,13 @@ public sealed class ScratchCourse : IDisposable
         Hole = host.Scenes.FindComponent<HoleScript>() ?? throw new InvalidOperationException($"{sceneAsset} has no cup");
         Cup = Hole.Owner.Position;
         probe = BallScript.Owner.AddComponent<OutProbe>();
+        host.Scenes.FindComponents(obstacles);
     }
+
+    private readonly List<MovingObstacle> obstacles = new();
+
+    /// <summary>Whether the course has moving obstacles, whose clock a shot may be played at.</summary>
+    public bool HasObstacles => obstacles.Count > 0;
 
     private static HeadlessHost NewHost(string? contentFolder)
     {
@@ -105,11 +111,24 @@ public sealed class ScratchCourse : IDisposable
         }
     }
 
-    /// <summary>Places the ball at a spot and putts it from there.</summary>
-    public ShotResult Shoot(Vector3 from, Vector3 velocity, float maxSeconds = 15f, bool frames = true, Action<Vector3, Vector3>? eachStep = null)
+    /// <summary>
+    /// Places the ball at a spot and putts it from there. With <paramref name="obstacleClock"/> the
+    /// moving obstacles are first set to that clock (<see cref="MovingObstacle.Clock"/>), so the putt
+    /// meets them where the game's obstacles are when the game's ball is struck at that clock;
+    /// without, they go on from wherever the last shot left them.
+    /// </summary>
+    public ShotResult Shoot(Vector3 from, Vector3 velocity, float maxSeconds = 15f, bool frames = true, Action<Vector3, Vector3>? eachStep = null, double? obstacleClock = null)
     {
         PlaceAt(from);
+        if (obstacleClock is double clock) SetObstacleClock(clock);
         return Putt(velocity, maxSeconds, frames, eachStep);
+    }
+
+    /// <summary>Sets every moving obstacle's clock and puts it where that clock has it.</summary>
+    public void SetObstacleClock(double seconds)
+    {
+        using var running = Host.Enter();
+        foreach (var obstacle in obstacles) obstacle.SetClock(seconds);
     }
 
     public void Dispose() => ownHost?.Dispose();

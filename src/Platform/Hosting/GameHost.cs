@@ -205,6 +205,23 @@ public abstract class GameHost : IDisposable
         profile?.End();
     }
 
+    /// <summary>
+    /// The physics steps the frame now running takes before its components step: known from its
+    /// input on, once the frame's duration is. A script that acts on the input sees by it where the
+    /// physics clock will stand when the components answer that input.
+    /// </summary>
+    public int PhysicsStepsDue
+    {
+        get
+        {
+            if (Physics == null) return 0;
+            double time = physicsAccumulator + Time.DeltaTime;
+            int steps = 0;
+            while (time >= GameTime.FixedStep - 1e-6 && steps < GameTime.MaxFixedStepsPerFrame) { time -= GameTime.FixedStep; steps++; }
+            return steps;
+        }
+    }
+
     /// <summary>Where the frames' time goes, phase by phase; null (the usual) measures nothing.</summary>
     public FrameProfile? Profile { get; set; }
 

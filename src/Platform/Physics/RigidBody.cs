@@ -133,6 +133,18 @@ public sealed class RigidBody : Component
         lastWrittenPosition = Owner.Position;
     }
 
+    /// <summary>
+    /// Puts the body at a pose at once, turned as well as moved, and stops it: for a kinematic body
+    /// whose driver's clock was set, so that its next step starts from there instead of sweeping
+    /// across to it.
+    /// </summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Owner.Rotation = rotation;
+        Teleport(position);
+        if (Body != null) Body.Orientation = rotation.ToJitter();
+    }
+
     /// <summary>Wakes a sleeping body; it then stays awake at least until it rests for <see cref="SleepTime"/>.</summary>
     public void WakeUp() => Wake();
 

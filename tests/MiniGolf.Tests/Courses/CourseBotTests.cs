@@ -54,7 +54,7 @@ public class CourseBotTests(ITestOutputHelper output)
         for (int putt = 1; putt <= UnsteadyPuttLimit; putt++)
         {
             var from = run.Ball.Position;
-            var shot = bot.ShotFor(from);
+            var shot = bot.ShotFor(from, ObstacleClock(run));
             float turn = (float)(random.NextDouble() * 4.0 - 2.0) * (MathF.PI / 180f);
             float strength = 1f + (float)(random.NextDouble() * 0.1 - 0.05);
             var d = shot.Direction;
@@ -76,7 +76,7 @@ public class CourseBotTests(ITestOutputHelper output)
         for (int putt = 1; putt <= PuttLimit; putt++)
         {
             var from = run.Ball.Position;
-            var velocity = putt == 1 && firstPutt != null ? firstPutt.Value : bot.ShotFor(from).Velocity;
+            var velocity = putt == 1 && firstPutt != null ? firstPutt.Value : bot.ShotFor(from, ObstacleClock(run)).Velocity;
             var result = run.Putt(velocity);
             log.Add($"putt {putt} from {from} at {velocity}: {result.End} at {result.Position}");
             output.WriteLine(log[^1]);
@@ -86,6 +86,9 @@ public class CourseBotTests(ITestOutputHelper output)
         }
         Assert.Fail($"{sceneAsset} not holed in {PuttLimit} putts:\n" + string.Join("\n", log));
     }
+
+    /// <summary>The course's obstacles' clock, at which a putt played now meets them; null without any.</summary>
+    internal static double? ObstacleClock(CourseRun run) => run.Test.Host.Scenes.FindComponent<MovingObstacle>()?.Clock;
 
     private static Curve CurveNamed(string name) => name switch
     {

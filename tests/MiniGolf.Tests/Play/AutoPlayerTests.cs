@@ -44,6 +44,45 @@ public class AutoPlayerTests
         Assert.All(auto.Lines, l => Assert.StartsWith("course \"Up the Hill\"", l));
     }
 
+    /// <summary>
+    /// Among moving obstacles the player lets each putt go at the very physics step it thought the
+    /// putt for, so the game's ball meets the obstacles where the bot's scratch copy had them:
+    /// the obstacles' clock when the ball is struck is the one planned, thinking in the frame or in
+    /// the background.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Among_moving_obstacles_each_putt_is_struck_at_the_obstacle_clock_it_was_thought_for(bool background)
+    {
+        using var s = new GameScenario();
+        s.LoadMenu();
+        using var auto = new AutoPlayer(s.Test.Host, GameMode.TRAINING, _ => { }) { Course = "NightSpinners", Tries = 1, ThinkInBackground = background };
+        s.Test.Host.InputScript = auto;
+        var struck = new List<double>();
+        int attempts = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!s.Test.Host.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            s.Test.Host.RunFrame();
+            // A putt is counted as the ball is struck, after the frame's physics: the clock then is the strike's.
+            if (s.Game.currentPlayer is not { } player) continue;
+            if (player.attempts < attempts) attempts = player.attempts;
+            if (player.attempts > attempts)
+            {
+                attempts = player.attempts;
+                var obstacle = s.Game.currentlyLoadedScene!.Find("Course/Obstacles/Bar1")!.GetComponent<MovingObstacle>()!;
+                struck.Add(obstacle.Clock);
+            }
+        }
+        Assert.True(s.Test.Host.QuitRequested, "the session never ended");
+        Assert.Null(auto.Failure);
+        Assert.NotEmpty(struck);
+        Assert.Equal(auto.PlannedClocks.Count, struck.Count);
+        for (int i = 0; i < struck.Count; i++)
+            Assert.True(Math.Abs(struck[i] - auto.PlannedClocks[i]) < 1e-9, $"putt {i + 1}: thought for the obstacles at {auto.PlannedClocks[i]:0.###} s, struck at {struck[i]:0.###} s");
+    }
+
     [Fact]
     public void Training_on_a_course_that_is_not_there_fails_with_its_name()
     {
