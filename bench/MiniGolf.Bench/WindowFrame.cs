@@ -129,8 +129,13 @@ internal static class WindowFrame
             long shadowRenders = host.World.ShadowMapRenders - shadowsBefore;
 
             // Where the frames go, with a wait for OpenGL after each stage: the game's, then the bare loop's.
-            var gameSplits = host.DrawProfile = new DrawProfile();
-            for (int f = 0; f < frames * 2; f++) Frame(host, script, null);
+            var gameSplits = new DrawProfile();
+            for (int f = 0; gameSplits.Frames < frames * 2 && f < frames * 2 * RoundLimit; f++)
+            {
+                // Course frames only, as in the rounds.
+                host.DrawProfile = host.Videos.CoversWindow ? null : gameSplits;
+                Frame(host, script, null);
+            }
             host.DrawProfile = null;
             bare.Capture();
             var bareSplits = new DrawProfile();
@@ -142,7 +147,7 @@ internal static class WindowFrame
             var scene = GameManager.instance?.currentlyLoadedScene?.Name ?? "?";
             Console.WriteLine($"window-frame: {(courseName == null ? "quick play" : "training")} in the real flow, {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(host.Multisampling ? "on" : "off")}; " +
                 $"{rounds} alternating rounds of {frames} course frames{(shortRounds > 0 ? $" ({shortRounds} ended short under a tunnel)" : "")}; {script.Putts} putts, the ball rolling in {100.0 * game.Rolling / game.Count:0}% of the game's frames; " +
-                $"last frame on {scene}, {list.Meshes.Count} meshes; load average {loadBefore} before, {loadAfter} after");
+                $"last frame on {scene}, {list.Meshes.Count} meshes ({host.World.CulledMeshes} outside the view, not drawn); load average {loadBefore} before, {loadAfter} after");
             Console.WriteLine($"  main menu ({menuTimes.Count} frames, a first start, nothing pressed): {Stats.Describe(menuTimes)}");
             Console.WriteLine($"    its drawing with glFinish a stage: {menuSplits.Describe()}");
             Console.WriteLine($"  from the main menu to the course ({toCourse.Count} frames, the presses and the loading screen's included): median {Stats.Median(toCourse):0.00} ms");
@@ -256,11 +261,16 @@ internal static class WindowFrame
             Capture();
         }
 
-        /// <summary>Takes the meshes, camera and lights of the game's last frame.</summary>
+        /// <summary>Takes the meshes, camera and lights of the game's last frame; keeps the last ones when that frame showed no course (a course change).</summary>
         public void Capture()
         {
-            draws.Clear();
             var list = host.World.List;
+            if (list.MainCamera == null || list.DirectionalLights.Count == 0)
+            {
+                if (gameCamera == null) throw new InvalidOperationException("the game's last frame has no camera");
+                return;
+            }
+            draws.Clear();
             foreach (var renderer in list.Meshes)
             {
                 var look = renderer.Material ?? new MiniGolf.Platform.Rendering.Material();

@@ -53,6 +53,9 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         // not drawn, as it takes no presses: a sliver of it would show as a stray line.
         var scale = placement.RelativeScale;
         if (MathF.Abs(scale.X) <= UiHitTest.MinPressScale || MathF.Abs(scale.Y) <= UiHitTest.MinPressScale) return;
+        // One moved out of the window (the loading banner waiting above it) costs its vertices and
+        // draw calls and shows nothing; a margin keeps a label that spills over its rect.
+        if (OutsideScreen(placement.ScreenRect) && MathF.Abs(obj.Rotation.Z) < 1e-5f) return;
         SetScissor(placement.Clip);
         if (placement.Clip is { Width: <= 0f } or { Height: <= 0f }) return;
         bool turned = BeginTurn(obj, placement);
@@ -82,6 +85,12 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
         Rlgl.Translatef(-at.X, -at.Y, 0f);
         return true;
+    }
+
+    private bool OutsideScreen(in ScreenRect rect)
+    {
+        float margin = MathF.Max(rect.Height, 0.05f * screenSize.Y);
+        return rect.Right < -margin || rect.X > screenSize.X + margin || rect.Top < -margin || rect.Y > screenSize.Y + margin;
     }
 
     private void SetScissor(ScreenRect? clip)

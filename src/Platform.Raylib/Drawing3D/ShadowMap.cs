@@ -10,8 +10,8 @@ namespace MiniGolf.Platform.Raylib.Drawing3D;
 
 /// <summary>
 /// The sun's shadows: the shadow-casting meshes are drawn, depth only, into a square
-/// depth texture seen along the light, fitted to the part of the world the camera sees up to
-/// <see cref="Reach"/> metres; the lit shader then looks the map up. Needs a depth texture as a
+/// depth texture seen along the light over a <see cref="ShadowRegion"/> (the casters the camera
+/// sees); the lit shader then looks the map up. Needs a depth texture as a
 /// framebuffer target; without one (or without the lit shader) there are no sun shadows. The
 /// renderer draws it again only when <see cref="ShadowCasters"/> says something it shows changed.
 /// </summary>
@@ -19,9 +19,6 @@ public sealed unsafe class ShadowMap : IDisposable
 {
     /// <summary>Texels along each side of the map.</summary>
     public const int Size = 1024;
-
-    /// <summary>How far from the camera, along its view, shadows are drawn.</summary>
-    private const float Reach = 11f;
 
     private const string VertexCode = """
         #version 330
@@ -101,70 +98,24 @@ public sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>
-    /// Draws the casters' depth as the light sees them. False when there is nothing to shadow in
-    /// view (no caster, or the light along the view); the lit pass then goes without.
+    /// Draws the casters' depth as the light sees them, fitted to this camera. False when there is
+    /// nothing to shadow in view (no caster, or none in view); the lit pass then goes without.
     /// </summary>
     public bool Render(Camera camera, Vector2 screen, Vector3 lightDirection, IReadOnlyList<MeshRenderer> renderers, MeshCache meshes)
     {
-        // Everything here is in the mirrored space that Raylib draws in.
-        var d = Vector3.Normalize(Mirror.Point(lightDirection));
-        var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(Vector3.Zero, d, up);
+        if (!ShadowRegion.TryFit(camera, screen, lightDirection, renderers, Size, out var region)) return false;
+        Render(region, renderers, meshes);
+        return true;
+    }
 
-        // What can cast a shadow there.
-        var castMin = new Vector3(float.MaxValue);
-        var castMax = new Vector3(float.MinValue);
-        float floor = float.MaxValue;
-        bool any = false;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!IsCaster(r)) continue;
-            var world = r.Owner.WorldMatrix;
-            var toLight = world * Mirror.Matrix * view;
-            var b = r.Mesh!.Bounds;
-            for (int k = 0; k < 8; k++)
-            {
-                var corner = new Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var p = Vector3.Transform(corner, toLight);
-                castMin = Vector3.Min(castMin, p);
-                castMax = Vector3.Max(castMax, p);
-                floor = MathF.Min(floor, Vector3.Transform(corner, world).Y);
-            }
-            any = true;
-        }
-        if (!any) return false;
-
-        // What the camera sees, from its near plane to the reach or to the lowest caster, whichever comes first.
-        Span<Vector3> corners = stackalloc Vector3[8];
-        ViewCorners(camera, screen, floor, corners);
-        var seenMin = new Vector3(float.MaxValue);
-        var seenMax = new Vector3(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = Vector3.Transform(Mirror.Point(c), view);
-            seenMin = Vector3.Min(seenMin, p);
-            seenMax = Vector3.Max(seenMax, p);
-        }
-        float x0 = MathF.Max(seenMin.X, castMin.X), x1 = MathF.Min(seenMax.X, castMax.X);
-        float y0 = MathF.Max(seenMin.Y, castMin.Y), y1 = MathF.Min(seenMax.Y, castMax.Y);
-        if (x1 <= x0 || y1 <= y0) return false;
-
-        // A square a little larger than the region, its middle on whole texels, so that shadow edges hold still.
-        float size = MathF.Ceiling(MathF.Max(x1 - x0, y1 - y0) * 1.1f * 4f) / 4f;
-        float texel = size / Size;
-        float mx = MathF.Round((x0 + x1) * 0.5f / texel) * texel;
-        float my = MathF.Round((y0 + y1) * 0.5f / texel) * texel;
-        // Light-space z grows towards the light; casters in front of the seen part count, the rest not.
-        float top = castMax.Z + 0.5f;
-        float bottom = MathF.Max(castMin.Z, seenMin.Z) - 0.5f;
-        if (top <= bottom) return false;
-        Matrix4x4.Invert(view, out var toWorld);
-        var eye = Vector3.Transform(new Vector3(mx, my, top), toWorld);
-        TexelMetres = texel;
-        DepthRange = top - bottom;
-
-        var light = new Camera3D(eye, eye + d, up, size, CameraProjection.Orthographic);
+    /// <summary>Draws the casters' depth as the light sees them over the region.</summary>
+    public void Render(in ShadowRegion region, IReadOnlyList<MeshRenderer> renderers, MeshCache meshes)
+    {
+        TexelMetres = region.Size / Size;
+        DepthRange = region.DepthRange;
+        // Raylib draws the mirror image of the world (see Mirror); the square is the same either way round.
+        var eye = Mirror.Point(region.Eye);
+        var light = new Camera3D(eye, eye + Mirror.Point(region.Direction), Mirror.Point(region.Up), region.Size, CameraProjection.Orthographic);
         Rlgl.SetClipPlanes(0.01, DepthRange);
         BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
@@ -174,7 +125,7 @@ public sealed unsafe class ShadowMap : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!IsCaster(r)) continue;
+            if (!ShadowCasters.IsCaster(r)) continue;
             var parts = meshes.Get(r.Mesh!);
             var transform = Mirror.ToRaylib(r.Owner.WorldMatrix);
             for (int p = 0; p < parts.Length; p++) DrawMesh(parts[p], depthMaterial, transform);
@@ -182,32 +133,6 @@ public sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
         EndTextureMode();
-        return true;
-    }
-
-    private static bool IsCaster(MeshRenderer r) => ShadowCasters.IsCaster(r);
-
-    /// <summary>
-    /// The ends of the camera's corner rays: on its near plane, and at the reach or where the ray
-    /// goes below <paramref name="floor"/>, whichever is nearer; in the world.
-    /// </summary>
-    private static void ViewCorners(Camera camera, Vector2 screen, float floor, Span<Vector3> corners)
-    {
-        float tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * (MathF.PI / 360f));
-        float aspect = screen.X / MathF.Max(screen.Y, 1f);
-        float near = MathF.Max(camera.Near, 1e-4f);
-        float far = MathF.Min(MathF.Max(camera.Far, near * 2f), Reach);
-        var eye = camera.Position;
-        for (int i = 0; i < 4; i++)
-        {
-            float sx = i is 1 or 2 ? 1f : -1f, sy = i >= 2 ? 1f : -1f;
-            // A ray through the corner, as a step per metre along the view.
-            var step = camera.Forward + camera.Right * (sx * tan * aspect) + camera.Up * (sy * tan);
-            float reach = far;
-            if (step.Y < 0f && eye.Y > floor) reach = Math.Clamp((floor - eye.Y) / step.Y, near, far);
-            corners[i] = eye + step * near;
-            corners[i + 4] = eye + step * reach;
-        }
     }
 
     public void Dispose()

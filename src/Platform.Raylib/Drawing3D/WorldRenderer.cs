@@ -46,7 +46,6 @@ public sealed unsafe class WorldRenderer : IDisposable
     private bool sunShadows;
     // The map drawn last, kept while nothing it shows changes.
     private readonly ShadowCasters casters = new();
-    private bool mapHoldsShadows;
     private long frames;
     private bool disposed;
 
@@ -57,6 +56,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     // Scratch, grown as needed and kept.
     private int[] order = new int[16];
+    private Matrix4x4 viewProjection;
     private float[] orderKeys = new float[16];
 
     /// <param name="shadows">The sun casts shadows through a shadow map (when this OpenGL can render one).</param>
@@ -130,8 +130,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         EnsureReady();
         BeginWorld(camera, screen, shader);
         profile?.Mark(2);
+        viewProjection = ViewCulling.ViewProjection(camera, screen.X / screen.Y);
+        CulledMeshes = 0;
         for (int i = 0; i < list.Meshes.Count; i++)
-            if (!IsTransparent(list.Meshes[i])) DrawRenderer(list.Meshes[i]);
+            if (!IsTransparent(list.Meshes[i]) && InView(list.Meshes[i])) DrawRenderer(list.Meshes[i]);
         if (profile != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -180,14 +182,15 @@ public sealed unsafe class WorldRenderer : IDisposable
             intensity = 0.9f;
             ambient = DefaultAmbient;
         }
-        if (shadowMap != null && intensity > 0f && color != Vector3.Zero)
+        if (shadowMap != null && intensity > 0f && color != Vector3.Zero
+            && ShadowRegion.TryFit(camera, screen, direction, list.Meshes, ShadowMap.Size, out var region))
         {
-            if (casters.Changed(camera, screen, direction, list.Meshes))
+            if (casters.Changed(region, list.Meshes))
             {
-                mapHoldsShadows = shadowMap.Render(camera, screen, direction, list.Meshes, meshes);
+                shadowMap.Render(region, list.Meshes, meshes);
                 ShadowMapRenders++;
             }
-            sunShadows = mapHoldsShadows;
+            sunShadows = true;
         }
         else
         {
@@ -224,6 +227,17 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     internal static bool IsTransparent(MeshRenderer renderer) => renderer.Material?.Transparent == true;
 
+    /// <summary>Whether a mesh may show in this frame's view; one wholly outside it is counted and not drawn.</summary>
+    private bool InView(MeshRenderer renderer)
+    {
+        if (ViewCulling.MayShow(viewProjection, renderer.Mesh!.Bounds, renderer.Owner.WorldMatrix)) return true;
+        CulledMeshes++;
+        return false;
+    }
+
+    /// <summary>Meshes of the last frame left out because they were wholly outside the camera's view.</summary>
+    public int CulledMeshes { get; private set; }
+
     private void DrawRenderer(MeshRenderer renderer)
     {
         var parts = meshes.Get(renderer.Mesh!);
@@ -248,7 +262,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var all = list.Meshes;
         for (int i = 0; i < all.Count; i++)
         {
-            if (!IsTransparent(all[i])) continue;
+            if (!IsTransparent(all[i]) || !InView(all[i])) continue;
             Scratch.Grow(ref order, count + 1);
             Scratch.Grow(ref orderKeys, count + 1);
             var center = Vector3.Transform(all[i].Mesh!.Bounds.Center, all[i].Owner.WorldMatrix);

@@ -5,8 +5,8 @@ namespace MiniGolf.Platform.Rendering;
 
 /// <summary>
 /// Which meshes the sun's shadow map draws, and whether the map drawn last still holds. The map
-/// only changes with the sun, the camera, the window's size or a still caster (moved, switched,
-/// rebuilt, added or gone); a mesh on a body the physics moves (the ball) is not drawn into it, since it has
+/// only changes with its region (the sun, or a camera that shows another part of the casters:
+/// <see cref="ShadowRegion"/>) or a still caster (moved, switched, rebuilt, added or gone); a mesh on a body the physics moves (the ball) is not drawn into it, since it has
 /// its own contact shadow and would otherwise redraw the map every frame it rolls. Redrawing the
 /// map costs a fifth of a course frame under software OpenGL.
 /// </summary>
@@ -17,9 +17,7 @@ public sealed class ShadowCasters
     private int[] versions = new int[16];
     private Matrix4x4[] worlds = new Matrix4x4[16];
     private int count = -1;
-    private Vector3 lastSun, lastEye, lastForward, lastUp;
-    private float lastFov, lastNear, lastFar;
-    private Vector2 lastScreen;
+    private ShadowRegion lastRegion;
 
     /// <summary>
     /// A mesh the sun's shadow map draws: casting, opaque, lit and not on a body the physics moves
@@ -34,20 +32,10 @@ public sealed class ShadowCasters
     /// True when the map must be drawn again for this frame (and remembers the frame's inputs);
     /// false when the last drawn map shows the same. Allocates nothing once its arrays have grown.
     /// </summary>
-    public bool Changed(Camera camera, Vector2 screen, Vector3 sunDirection, IReadOnlyList<MeshRenderer> all)
+    public bool Changed(in ShadowRegion region, IReadOnlyList<MeshRenderer> all)
     {
-        bool changed = count < 0
-            || sunDirection != lastSun || screen != lastScreen
-            || camera.Position != lastEye || camera.Forward != lastForward || camera.Up != lastUp
-            || camera.FieldOfView != lastFov || camera.Near != lastNear || camera.Far != lastFar;
-        lastSun = sunDirection;
-        lastScreen = screen;
-        lastEye = camera.Position;
-        lastForward = camera.Forward;
-        lastUp = camera.Up;
-        lastFov = camera.FieldOfView;
-        lastNear = camera.Near;
-        lastFar = camera.Far;
+        bool changed = count < 0 || region != lastRegion;
+        lastRegion = region;
 
         int n = 0;
         for (int i = 0; i < all.Count; i++)

@@ -7,7 +7,7 @@ using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Platform.Rendering;
 
-/// <summary>When the sun's shadow map is drawn again: only when something it shows has changed.</summary>
+/// <summary>When the sun's shadow map is drawn again: only when something it shows, or the region it covers, has changed.</summary>
 public class ShadowCastersTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
@@ -16,7 +16,7 @@ public class ShadowCastersTests
     public static TheoryData<string> Changes => new()
     {
         "wall moved", "wall turned", "wall rebuilt", "wall hidden", "wall stops casting", "wall made see-through",
-        "caster added", "camera moved", "camera turned", "field of view", "sun turned", "window resized",
+        "caster added", "camera turned away and back", "sun turned",
     };
 
     [Theory]
@@ -44,14 +44,64 @@ public class ShadowCastersTests
                 scene.AddRoot(rock);
                 rock.AddComponent(new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Box, Size = Vector3.One * 0.2f } });
                 break;
-            case "camera moved": camera.Owner.Position += new Vector3(0, 0.01f, 0); break;
-            case "camera turned": camera.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(1.6f, 0.6f, 0); break;
-            case "field of view": camera.FieldOfView = 50f; break;
+            case "camera turned away and back":
+                // Far off and turned away from the course, there is nothing to shadow; back, the map is drawn again.
+                var (looking, standing) = (camera.Owner.Rotation, camera.Owner.Position);
+                camera.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(-1.6f, 0.6f, 0);
+                camera.Owner.Position = new Vector3(-30, 2, 0);
+                Assert.False(Changed(t, casters, camera, screen, sun), "no caster in view: no map");
+                (camera.Owner.Rotation, camera.Owner.Position) = (looking, standing);
+                break;
             case "sun turned": sun = Vector3.Normalize(sun + new Vector3(0.01f, 0, 0)); break;
-            case "window resized": screen = new Vector2(375, 667); break;
         }
         Assert.True(Changed(t, casters, camera, screen, sun), $"{change}: the map is drawn again");
         Assert.False(Changed(t, casters, camera, screen, sun), $"{change}: and then kept");
+    }
+
+    public static TheoryData<string> Drifts => new() { "camera moved", "camera turned a little", "field of view", "window resized" };
+
+    [Theory]
+    [MemberData(nameof(Drifts))]
+    public void A_camera_that_keeps_every_caster_in_view_keeps_the_map(string drift)
+    {
+        // As the menu's camera drifting over its diorama, or a course seen whole while the ball rolls.
+        using var t = new TestHost();
+        var (camera, _, _, _) = Build(t);
+        var casters = new ShadowCasters();
+        var screen = Screen;
+        Assert.True(Changed(t, casters, camera, screen, Sun), "the first frame draws the map");
+        for (int i = 1; i <= 10; i++)
+        {
+            switch (drift)
+            {
+                case "camera moved": camera.Owner.Position += new Vector3(0.02f, 0.03f, 0.01f); break;
+                case "camera turned a little": camera.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(1.6f + 0.01f * i, 0.6f, 0); break;
+                case "field of view": camera.FieldOfView = 60f - i; break;
+                case "window resized": screen = new Vector2(1280 - 50 * i, 720); break;
+            }
+            Assert.False(Changed(t, casters, camera, screen, Sun), $"{drift}, step {i}: the map still holds");
+        }
+    }
+
+    [Fact]
+    public void A_camera_gliding_along_a_long_course_draws_the_map_again_only_when_the_region_steps()
+    {
+        using var t = new TestHost();
+        var (camera, wall, _, _) = Build(t);
+        // Far longer than the camera's reach: the map covers the part in view.
+        wall.Shape!.Size = new Vector3(40f, 0.2f, 0.1f);
+        wall.Rebuild();
+        var casters = new ShadowCasters();
+        Assert.True(Changed(t, casters, camera, Screen, Sun));
+        int redraws = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            camera.Owner.Position += new Vector3(0.001f, 0, 0);
+            if (Changed(t, casters, camera, Screen, Sun)) redraws++;
+        }
+        Assert.InRange(redraws, 0, 4);
+        camera.Owner.Position += new Vector3(5f, 0, 0);
+        Assert.True(Changed(t, casters, camera, Screen, Sun), "five metres on, the map covers another part");
     }
 
     [Fact]
@@ -91,7 +141,7 @@ public class ShadowCastersTests
         var casters = new ShadowCasters();
         t.Host.RunFrame();
         list.Collect(t.Host.Scenes.Loaded);
-        Assert.True(casters.Changed(list.MainCamera!, Screen, Sun, list.Meshes), "the first frame draws the map");
+        Assert.True(Changed(casters, list.MainCamera!, Screen, Sun, list.Meshes), "the first frame draws the map");
         // From then on the map is drawn again in each frame in which the blades turned, and only then
         // (a frame without a physics step leaves them where they were).
         int redraws = 0, turns = 0;
@@ -100,7 +150,7 @@ public class ShadowCastersTests
         {
             t.Host.RunFrame();
             list.Collect(t.Host.Scenes.Loaded);
-            bool redrawn = casters.Changed(list.MainCamera!, Screen, Sun, list.Meshes);
+            bool redrawn = Changed(casters, list.MainCamera!, Screen, Sun, list.Meshes);
             bool turned = blade.Owner.WorldMatrix != pose;
             pose = blade.Owner.WorldMatrix;
             Assert.Equal(turned, redrawn);
@@ -124,7 +174,7 @@ public class ShadowCastersTests
         {
             t.Host.RunFrame();
             list.Collect(t.Host.Scenes.Loaded);
-            return casters.Changed(list.MainCamera!, Screen, Sun, list.Meshes);
+            return Changed(casters, list.MainCamera!, Screen, Sun, list.Meshes);
         }
         Frame();
         var ball = t.Host.Scenes.Loaded[^1].Find("Ball")!;
@@ -139,19 +189,32 @@ public class ShadowCastersTests
     {
         var list = new RenderList();
         list.Collect(t.Host.Scenes.Loaded);
-        return casters.Changed(camera, screen, sun, list.Meshes);
+        return Changed(casters, camera, screen, sun, list.Meshes);
+    }
+
+    /// <summary>As the renderer asks: the region for this camera, then whether the map drawn last still shows it.</summary>
+    private static bool Changed(ShadowCasters casters, Camera camera, Vector2 screen, Vector3 sun, IReadOnlyList<MeshRenderer> meshes)
+    {
+        if (ShadowRegion.TryFit(camera, screen, sun, meshes, 1024, out var region)) return casters.Changed(region, meshes);
+        casters.Invalidate();
+        return false;
     }
 
     private static (Camera, MeshRenderer wall, MeshRenderer ball, Scene) Build(TestHost t)
     {
         var scene = t.NewScene("Course");
-        var eye = new SceneObject("Camera") { Position = new Vector3(-3, 2, 0) };
+        // Looking along the course and down at the wall, as a course camera does.
+        var eye = new SceneObject("Camera") { Position = new Vector3(-3, 2, 0), Rotation = Quaternion.CreateFromYawPitchRoll(1.6f, 0.6f, 0) };
         scene.AddRoot(eye);
         var camera = eye.AddComponent<Camera>();
         var wallObject = new SceneObject("Wall");
         scene.AddRoot(wallObject);
         var wall = new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Box, Size = new Vector3(1f, 0.2f, 0.1f) } };
         wallObject.AddComponent(wall);
+        // A second caster, so that the map still has something to show when the wall goes.
+        var post = new SceneObject("Post") { Position = new Vector3(0.5f, 0, 0.4f) };
+        scene.AddRoot(post);
+        post.AddComponent(new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Box, Size = new Vector3(0.1f, 0.3f, 0.1f) } });
         var ballObject = new SceneObject("Ball") { Position = new Vector3(0, 0.5f, 0) };
         scene.AddRoot(ballObject);
         ballObject.AddComponent<RigidBody>();
