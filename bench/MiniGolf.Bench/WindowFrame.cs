@@ -147,7 +147,7 @@ internal static class WindowFrame
             var scene = GameManager.instance?.currentlyLoadedScene?.Name ?? "?";
             Console.WriteLine($"window-frame: {(courseName == null ? "quick play" : "training")} in the real flow, {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(host.Multisampling ? "on" : "off")}; " +
                 $"{rounds} alternating rounds of {frames} course frames{(shortRounds > 0 ? $" ({shortRounds} ended short under a tunnel)" : "")}; {script.Putts} putts, the ball rolling in {100.0 * game.Rolling / game.Count:0}% of the game's frames; " +
-                $"last frame on {scene}, {list.Meshes.Count} meshes ({host.World.CulledMeshes} outside the view, not drawn); load average {loadBefore} before, {loadAfter} after");
+                $"last frame on {scene}, {list.Meshes.Count} meshes ({host.World.CulledMeshes} outside the view, not drawn) in {host.World.DrawCalls} draw calls; load average {loadBefore} before, {loadAfter} after");
             Console.WriteLine($"  main menu ({menuTimes.Count} frames, a first start, nothing pressed): {Stats.Describe(menuTimes)}");
             Console.WriteLine($"    its drawing with glFinish a stage: {menuSplits.Describe()}");
             Console.WriteLine($"  from the main menu to the course ({toCourse.Count} frames, the presses and the loading screen's included): median {Stats.Median(toCourse):0.00} ms");

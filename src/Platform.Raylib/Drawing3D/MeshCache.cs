@@ -22,6 +22,7 @@ public sealed unsafe class MeshCache(GameLog log) : IDisposable
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> renderers = new();
+    private readonly HashSet<Mesh> pinned = new(ReferenceEqualityComparer.Instance);
 
     public int Count => entries.Count;
 
@@ -43,11 +44,17 @@ public sealed unsafe class MeshCache(GameLog log) : IDisposable
         return entry.Parts;
     }
 
-    /// <summary>Unloads the meshes that no renderer of the loaded scenes holds.</summary>
+    /// <summary>Keeps a mesh that no renderer holds (a batch of merged meshes) from the sweeps, until <see cref="Unpin"/>.</summary>
+    public void Pin(Mesh mesh) => pinned.Add(mesh);
+
+    /// <summary>Lets the next sweep unload a pinned mesh.</summary>
+    public void Unpin(Mesh mesh) => pinned.Remove(mesh);
+
+    /// <summary>Unloads the meshes that no renderer of the loaded scenes holds and nothing has pinned.</summary>
     public void Sweep(IReadOnlyList<Scene> scenes)
     {
         if (entries.Count == 0) return;
-        foreach (var entry in entries.Values) entry.Held = false;
+        foreach (var (mesh, entry) in entries) entry.Held = pinned.Contains(mesh);
         for (int s = 0; s < scenes.Count; s++) scenes[s].GetComponents(renderers, includeInactive: true);
         for (int i = 0; i < renderers.Count; i++)
             if (renderers[i].Mesh is Mesh mesh && entries.TryGetValue(mesh, out var entry)) entry.Held = true;

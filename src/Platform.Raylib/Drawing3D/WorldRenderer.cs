@@ -46,6 +46,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private bool sunShadows;
     // The map drawn last, kept while nothing it shows changes.
     private readonly ShadowCasters casters = new();
+    // A course's still meshes, merged into a draw call per look.
+    private readonly StillBatches still = new();
     private long frames;
     private bool disposed;
 
@@ -67,6 +69,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         this.shadows = shadows;
         texts = new WorldTextDrawer(fonts);
         meshes = new MeshCache(log);
+        still.Dropped = meshes.Unpin;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -132,8 +135,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         profile?.Mark(2);
         viewProjection = ViewCulling.ViewProjection(camera, screen.X / screen.Y);
         CulledMeshes = 0;
+        DrawCalls = 0;
+        still.Update(list.Meshes);
         for (int i = 0; i < list.Meshes.Count; i++)
-            if (!IsTransparent(list.Meshes[i]) && InView(list.Meshes[i])) DrawRenderer(list.Meshes[i]);
+        {
+            var renderer = list.Meshes[i];
+            if (IsTransparent(renderer)) continue;
+            if (still.BatchOf(renderer) is { } batch) DrawBatch(batch);
+            else if (InView(renderer)) DrawRenderer(renderer);
+        }
         if (profile != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -235,15 +245,33 @@ public sealed unsafe class WorldRenderer : IDisposable
         return false;
     }
 
+    /// <summary>Draws a batch of merged still meshes, once a frame, where its first mesh comes in the list.</summary>
+    private void DrawBatch(StillBatches.Batch batch)
+    {
+        if (batch.DrawnFrame == frames) return;
+        batch.DrawnFrame = frames;
+        if (batch.Mesh.VertexCount == 0) return;
+        if (!ViewCulling.MayShow(viewProjection, batch.Mesh.Bounds, Matrix4x4.Identity))
+        {
+            CulledMeshes += batch.Members.Count;
+            return;
+        }
+        meshes.Pin(batch.Mesh);
+        DrawParts(meshes.Get(batch.Mesh), batch.Material, Matrix4x4.Identity);
+    }
+
+    /// <summary>Draw calls of the last frame's opaque and see-through meshes (a batch of merged meshes is one).</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Meshes of the last frame left out because they were wholly outside the camera's view.</summary>
     public int CulledMeshes { get; private set; }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void DrawRenderer(MeshRenderer renderer) => DrawParts(meshes.Get(renderer.Mesh!), renderer.Material, renderer.Owner.WorldMatrix);
+
+    private void DrawParts(ReadOnlySpan<Raylib_cs.Mesh> parts, Rendering.Material? look, in Matrix4x4 world)
     {
-        var parts = meshes.Get(renderer.Mesh!);
         if (parts.Length == 0) return;
-        var look = renderer.Material;
-        var world = renderer.Owner.WorldMatrix;
+        DrawCalls += parts.Length;
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = look == null ? RColor.White : Colors.ToRaylib(look.BaseColor);
         map.Texture = look?.Texture is { Length: > 0 } picture && textures.Get(picture) is Texture2D texture ? texture : white;
