@@ -58,6 +58,9 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     private (string Course, Vector3 Ball) thoughtFor;
     private double? thoughtAt;
 
+    /// <summary>The obstacles' clock when the thinking in the background began.</summary>
+    private double thinkingSince;
+
     /// <summary>The obstacles' clock at which the held putt is let go, while one is held.</summary>
     private double? releaseAt;
 
@@ -202,6 +205,7 @@ public sealed class AutoPlayer : IInputScript, IDisposable
                 return;
             }
             (thinking, thoughtFor, thoughtAt) = (Task.Run(Think), (course, position), planned);
+            thinkingSince = ObstacleClock() ?? 0.0;
             return;
         }
         if (!thinking.IsCompleted) return;
@@ -216,10 +220,12 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         }
         // A shot worked out for another ball or course is thought again.
         if (thoughtFor != (course, position)) return;
-        // Thought too long to draw the putt before the moment it was meant for: again, allowing longer.
+        // Thought too long to draw the putt before the moment it was meant for: again, allowing longer,
+        // at least twice the obstacles' time the thinking took (frames that race on a fast machine
+        // run through many seconds of it while the bot thinks).
         if (thoughtAt is double at && ObstacleClock() is double now && now + (DragFrames + 1) * (double)host.Time.DeltaTime > at)
         {
-            thinkingLead *= 2;
+            thinkingLead = Math.Max(thinkingLead * 2, (now - thinkingSince) * 2);
             return;
         }
         Putt(touch, thought.Result, thoughtAt);

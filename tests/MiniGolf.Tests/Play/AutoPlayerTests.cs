@@ -4,7 +4,7 @@ using static MiniGolf.Game.Session.GameManager;
 
 namespace MiniGolf.Tests.Play;
 
-/// <summary>The built-in player as the window runs it: thinking on another thread while the frames go on (about 3 s).</summary>
+/// <summary>The built-in player as the window runs it: thinking on another thread while the frames go on (30-60 s on a busy machine).</summary>
 public class AutoPlayerTests
 {
     [Fact]
@@ -15,8 +15,10 @@ public class AutoPlayerTests
         using var auto = new AutoPlayer(s.Test.Host, GameMode.QUICK, _ => { }) { ThinkInBackground = true };
         s.Test.Host.InputScript = auto;
         // Headless frames race on while the bot thinks, thousands of them a putt: the limit is the clock's.
+        // On courses with moving obstacles the putt then waits for the obstacles' time the thinking took,
+        // which racing frames run through quickly but not for nothing: under a busy machine about a minute.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!s.Test.Host.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(60)) s.Test.Host.RunFrame();
+        while (!s.Test.Host.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(150)) s.Test.Host.RunFrame();
         Assert.True(s.Test.Host.QuitRequested, "the session never ended");
         Assert.Null(auto.Failure);
         Assert.Equal(s.Game.courses.Count - 1, auto.Lines.Count);
@@ -62,7 +64,7 @@ public class AutoPlayerTests
         var struck = new List<double>();
         int attempts = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!s.Test.Host.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(60))
+        while (!s.Test.Host.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(150))
         {
             s.Test.Host.RunFrame();
             // A putt is counted as the ball is struck, after the frame's physics: the clock then is the strike's.
