@@ -35,6 +35,7 @@ internal static class HeadlessPlay
         long main = 0, all = 0, maxPlay = 0, maxRelease = 0, maxChange = 0;
         var courses = new HashSet<string>();
         var rollingProfile = new FrameProfile();
+        var stepProfile = new StepProfile();
         var traces = new AllocationTypes();
         while (counted < frames)
         {
@@ -52,6 +53,7 @@ internal static class HeadlessPlay
                 {
                     var course = GameManager.instance?.currentlyLoadedScene;
                     host.Profile = seen >= warmUp && course?.FindComponent<RigidBody>() is { IsSleeping: false } ? rollingProfile : null;
+                    if (host.Physics is PhysicsWorld world) world.Profile = host.Profile != null ? stepProfile : null;
                     script.Reset();
                     long m0 = GC.GetAllocatedBytesForCurrentThread();
                     long a0 = GC.GetTotalAllocatedBytes(precise: false);
@@ -99,6 +101,7 @@ internal static class HeadlessPlay
         Console.WriteLine($"  allocated a frame: main thread {main / (double)counted:0.#} B mean, all threads {all / (double)counted:0.#} B mean; main thread at most " +
             $"{maxPlay:N0} B in a frame of play, {maxRelease:N0} B in a putt's release frame, {maxChange:N0} B in a frame that changed the course ({changes} such) (budget 0 in steady play)");
         Console.WriteLine($"  a frame with the ball rolling: {rollingProfile.Describe()} (input holds the player's thinking)");
+        Console.WriteLine($"  a physics step with the ball rolling: {stepProfile.Describe()}");
         return 0;
     }
 }

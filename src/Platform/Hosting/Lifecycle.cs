@@ -15,6 +15,7 @@ public sealed class Lifecycle
     private readonly List<Component> startBuffer = new();
     private readonly List<Component> updateBuffer = new();
     private readonly List<Component> walkBuffer = new();
+    private readonly Dictionary<Type, bool> hasFrameStep = new();
     private bool suspended;
 
     internal Lifecycle(GameHost host) => this.host = host;
@@ -155,14 +156,33 @@ public sealed class Lifecycle
         for (int i = 0; i < children.Count; i++) CollectActive(children[i], into);
     }
 
-    private static void CollectStarted(SceneObject obj, List<Component> into)
+    private void CollectStarted(SceneObject obj, List<Component> into)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].Started && components[i].Enabled) into.Add(components[i]);
+            if (components[i].Started && components[i].Enabled && HasFrameStep(components[i])) into.Add(components[i]);
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) CollectStarted(children[i], into);
+    }
+
+    /// <summary>
+    /// Most components (rects, images, texts, renderers, colliders) have no frame step: calling
+    /// their empty one hundreds of times a frame was most of the frame-step phase.
+    /// </summary>
+    private bool HasFrameStep(Component c)
+    {
+        if (c.FrameStepKind == 0)
+        {
+            var type = c.GetType();
+            if (!hasFrameStep.TryGetValue(type, out bool has))
+            {
+                var step = type.GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+                hasFrameStep[type] = has = step?.DeclaringType != typeof(Component);
+            }
+            c.FrameStepKind = has ? (byte)1 : (byte)2;
+        }
+        return c.FrameStepKind == 1;
     }
 
     private static void CollectAll(SceneObject obj, List<Component> into)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -31,6 +32,9 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
     private readonly List<TriggerRecord> stays = new(32);
     private HashSet<long> overlaps = new(32);
     private HashSet<long> previousOverlaps = new(32);
+    // Bodies put somewhere else since the last step: they leave every trigger they were in.
+    private readonly List<RigidBody> teleported = new(4);
+    private readonly SweepFilter sweeps;
     private int nextColliderId = 1;
     private bool stepping;
 
@@ -42,6 +46,7 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
         world = new World { ThreadModel = World.ThreadModelType.Regular, CcdIterations = 16 };
         Gravity = new Vector3(0f, -9.81f, 0f);
         world.NarrowPhaseFilter = new TriggerFilter(this);
+        world.BroadPhaseFilter = sweeps = new SweepFilter(world);
     }
 
     /// <summary>Gives the host its physics world, stepped by the host and disposed with it.</summary>
@@ -67,6 +72,12 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
         set => world.Gravity = value.ToJitter();
     }
 
+    /// <summary>Where the steps' time goes; null (the usual) measures nothing.</summary>
+    public StepProfile? Profile { get; set; }
+
+    /// <summary>The continuous collision's sweeps against triangles a body does not approach, left out.</summary>
+    internal SweepFilter Sweeps => sweeps;
+
     /// <summary>Number of steps taken.</summary>
     public long StepCount { get; private set; }
 
@@ -76,14 +87,19 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
         stepping = true;
         try
         {
+            var profile = Profile;
+            long t0 = profile != null ? Stopwatch.GetTimestamp() : 0;
             BuildPending();
+            long t1 = profile != null ? Stopwatch.GetTimestamp() : 0;
             for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, this);
             contacts.Clear();
             (previousOverlaps, overlaps) = (overlaps, previousOverlaps);
             overlaps.Clear();
+            long t2 = profile != null ? Stopwatch.GetTimestamp() : 0;
 
             world.Step(dt, false);
 
+            long t3 = profile != null ? Stopwatch.GetTimestamp() : 0;
             for (int i = 0; i < bodies.Count; i++)
             {
                 Bounce(bodies[i]);
@@ -91,9 +107,19 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
             }
             CollectTriggerEvents();
             StepCount++;
+            long t4 = profile != null ? Stopwatch.GetTimestamp() : 0;
             DeliverContacts();
             DeliverTriggers();
             DeliverStays();
+            if (profile != null)
+            {
+                long t5 = Stopwatch.GetTimestamp();
+                profile.Add(0, t1 - t0);
+                profile.Add(1, t2 - t1);
+                profile.AddEngine(world, t3 - t2);
+                profile.Add(2, t4 - t3);
+                profile.Add(3, t5 - t4);
+            }
         }
         finally
         {
@@ -146,6 +172,18 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
             QueueAttach(c);
         }
     }
+
+    /// <summary>
+    /// A teleported body leaves the triggers it was in and enters anew those it lands in, even
+    /// where it lands inside the same one (a ball taken out of the cup and laid on its lip drops
+    /// in again and counts again).
+    /// </summary>
+    internal void Teleported(RigidBody rb)
+    {
+        if (!teleported.Contains(rb)) teleported.Add(rb);
+    }
+
+    private bool Teleported(Collider c) => c.AttachedBody is { } rb && teleported.Contains(rb);
 
     internal void QueueAttach(Collider c)
     {
@@ -418,8 +456,14 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
         triggerEvents.Clear();
         foreach (long key in previousOverlaps)
         {
-            if (overlaps.Contains(key)) continue;
             if (!collidersById.TryGetValue((int)(key >> 32), out var trigger) || !collidersById.TryGetValue((int)key, out var other)) continue;
+            if (teleported.Count > 0 && (Teleported(trigger) || Teleported(other)))
+            {
+                // Left at the jump; found inside again, it enters again (below).
+                triggerEvents.Add(new TriggerRecord(trigger, other, Entered: false));
+                continue;
+            }
+            if (overlaps.Contains(key)) continue;
             // A sleeping body is not tested at all, nor in the step that wakes it; it stays where it
             // was, and so do its overlaps.
             var body = other.AttachedBody ?? trigger.AttachedBody;
@@ -432,10 +476,11 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
         }
         foreach (long key in overlaps)
         {
-            if (previousOverlaps.Contains(key)) continue;
             if (!collidersById.TryGetValue((int)(key >> 32), out var trigger) || !collidersById.TryGetValue((int)key, out var other)) continue;
+            if (previousOverlaps.Contains(key) && (teleported.Count == 0 || !(Teleported(trigger) || Teleported(other)))) continue;
             triggerEvents.Add(new TriggerRecord(trigger, other, Entered: true));
         }
+        teleported.Clear();
     }
 
     private void DeliverTriggers()

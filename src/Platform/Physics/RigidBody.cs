@@ -131,6 +131,7 @@ public sealed class RigidBody : Component
         Body.Velocity = JVector.Zero;
         Body.AngularVelocity = JVector.Zero;
         lastWrittenPosition = Owner.Position;
+        World?.Teleported(this);
     }
 
     /// <summary>

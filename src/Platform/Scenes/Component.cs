@@ -26,6 +26,9 @@ public abstract class Component
     internal bool StartQueued { get; set; }
 
     internal bool EnabledCalled { get; set; }
+
+    /// <summary>Whether this component's type has a frame step of its own: 0 not known yet, 1 yes, 2 no (the life cycle asks once).</summary>
+    internal byte FrameStepKind { get; set; }
     internal bool Destroyed { get; set; }
 
     /// <summary>The host running this component's scene. Valid from the creation step on.</summary>

@@ -62,6 +62,34 @@ public class ColliderTests
         Assert.True(highest - lowest < 0.002f, $"the ball bumped by {(highest - lowest) * 1000} mm");
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(18f)]
+    public void A_ball_on_a_mesh_floor_is_not_swept_against_the_floor_yet_never_passes_a_mesh_wall(float speed)
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Add("Floor", Vector3.Zero);
+        floor.AddComponent(Grid(12, 6f));
+        // A wall of two triangles across the floor at x = 1, facing the ball.
+        var wall = f.Add("Wall", Vector3.Zero, "Wall");
+        wall.AddComponent(new MeshCollider
+        {
+            Vertices = [new(1f, 0f, -3f), new(1f, 0f, 3f), new(1f, 0.2f, -3f), new(1f, 0.2f, 3f)],
+            Indices = [0, 1, 2, 2, 1, 3],
+            Bounciness = BallTuning.WallBounciness,
+        });
+        var ball = f.Ball(new Vector3(-2f, 0.06f, 0.1f));
+        f.Step(20);
+        long before = f.World.Sweeps.Skipped;
+        ball.Velocity = new Vector3(speed, 0f, 0.2f);
+        f.Step(100);
+
+        Assert.True(f.World.Sweeps.Active, "the engine no longer says when it sweeps: every sweep runs again");
+        Assert.True(f.World.Sweeps.Skipped > before, "the floor under the rolling ball should not be swept");
+        Assert.True(ball.Position.X < 1f - BallTuning.Radius + 0.005f, $"the ball passed the wall: at {ball.Position}");
+        Assert.True(ball.Velocity.X < 0f || ball.IsSleeping, "the ball comes back off the wall");
+    }
+
     [Fact]
     public void A_static_box_takes_its_objects_scale_and_settings_made_after_it_was_added()
     {

@@ -86,6 +86,28 @@ public class ContactTests
         Assert.Equal(["enter Ball", "leave Ball"], ear.Triggers);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_teleported_within_a_trigger_leaves_it_and_enters_it_again(bool asleep)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var cup = f.Box("Cup", new Vector3(0f, 0.05f, 0f), new Vector3(0.3f, 0.1f, 0.3f), trigger: true);
+        var ear = cup.AddComponent<PhysicsEar>();
+        var ball = f.RestingBall();
+        if (!asleep) ball.Velocity = new Vector3(0.05f, 0f, 0f);
+        f.Step(1);
+        Assert.Equal(!asleep, !ball.IsSleeping);
+
+        // Laid again inside the same volume (the cup's lip after a holed ball): a new entry.
+        ball.Teleport(new Vector3(0.05f, 0.06f, 0.05f));
+        f.Step(3);
+        Assert.Equal(["enter Ball", "leave Ball", "enter Ball"], ear.Triggers);
+        f.Step(20);
+        Assert.Equal(3, ear.Triggers.Count);
+    }
+
     [Fact]
     public void A_trigger_hears_who_is_still_inside_after_every_step_a_sleeping_ball_too()
     {
