@@ -12,12 +12,16 @@ namespace MiniGolf.Platform.Physics;
 /// not moving towards. A ball rolling on a floor of triangles was swept against the triangles
 /// under and beside it in every discovery pass of every step (sixteen passes: most of a rolling
 /// step's time), though a body that does not approach a triangle's plane cannot pass through it;
-/// the step's own collision test still meets every triangle it touches. The engine's own speed
-/// threshold (below which it sweeps nothing) is applied to the speed towards the triangle.
+/// the step's own collision test still meets every triangle it touches. A body counts as moving
+/// towards a triangle from 1 mm/s on (0.02 mm a step): slow drops (a ball settling into the cup's
+/// saucer at 0.08 m/s) are still swept, as their landing depends on it.
 /// Outside the discovery passes the filter lets every pair through.
 /// </summary>
 internal sealed class SweepFilter : IBroadPhaseFilter
 {
+    /// <summary>From this speed towards a triangle's plane on (m/s), the body is swept against it.</summary>
+    public const float Towards = 0.001f;
+
     private readonly World world;
     private readonly Func<World, bool>? discovering;
 
@@ -58,7 +62,7 @@ internal sealed class SweepFilter : IBroadPhaseFilter
         float side = JVector.Dot(data.Position - a, normal);
         if (side <= 0f) return true;
         float towards = -JVector.Dot(data.Velocity, normal);
-        if (towards >= world.CcdVelocityThreshold) return true;
+        if (towards >= Towards) return true;
         Skipped++;
         return false;
     }
