@@ -41,7 +41,8 @@ public sealed class CommandLine
                               instead of the menu scene, for looking at a course or a test scene
           --screenshot FILE   save a picture of the window to FILE (PNG) after --screenshot-frame frames
           --screenshot-frame N  the frame for --screenshot (default 30)
-          --report-first-frame  print the time from process start to the first drawn frame
+          --report-first-frame  print the time from process start to the first drawn frame and to the
+                              first frame with the 3D view
           --report-memory     print the peak memory and what the memory is made of when the game ends
           --no-msaa           no multisampling (it is already off on a display that draws in software)
           --seed N            seed of the random numbers

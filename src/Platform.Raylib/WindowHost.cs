@@ -35,6 +35,7 @@ public class WindowHost : GameHost
     private long lastFrameTicks = -1;
     private int pacedFrameRate = int.MinValue;
     private bool firstFrameDrawn;
+    private bool worldFrameDrawn;
     private string? pendingScreenshot;
     private bool disposed;
     private readonly WindowMemory? memory;
@@ -246,12 +247,15 @@ public class WindowHost : GameHost
         BeginDrawing();
         ClearBackground(UiRenderer.ToRaylib(world.ClearColor ?? ClearColor));
         profile?.Mark(1);
-        // A video over the whole window hides the 3D view: it is not drawn meanwhile.
-        if (!videos.CoversWindow) DrawWorld();
+        bool screenshot = window.ScreenshotPath != null && Time.FrameCount >= Math.Max(window.ScreenshotFrame, 1);
+        // A video over the whole window hides the 3D view: it is not drawn meanwhile. The very
+        // first frame shows the menu at once and the 3D view joins from the next (its shaders are
+        // compiled right after the first frame: about 0.1 s under software OpenGL).
+        bool worldDrawn = !videos.CoversWindow && (firstFrameDrawn || screenshot || pendingScreenshot != null);
+        if (worldDrawn) DrawWorld();
         Flush(profile, 5);
         renderer.Draw(this, Input.ScreenSize, videos);
         Flush(profile, 6);
-        bool screenshot = window.ScreenshotPath != null && Time.FrameCount >= Math.Max(window.ScreenshotFrame, 1);
         if (screenshot) SaveScreenshot(window.ScreenshotPath!);
         if (pendingScreenshot != null)
         {
@@ -269,7 +273,13 @@ public class WindowHost : GameHost
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
-            if (window.ReportFirstFrame) ReportFirstFrame();
+            if (window.ReportFirstFrame) Report("first frame drawn");
+            world.Prepare();
+        }
+        else if (worldDrawn && !worldFrameDrawn)
+        {
+            worldFrameDrawn = true;
+            if (window.ReportFirstFrame) Report("first frame with the 3D view drawn");
         }
         if (screenshot) Quit();
     }
@@ -325,10 +335,10 @@ public class WindowHost : GameHost
         }
     }
 
-    private static void ReportFirstFrame()
+    private static void Report(string what)
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine($"first frame drawn {sinceStart.TotalMilliseconds:0} ms after process start");
+        Console.WriteLine($"{what} {sinceStart.TotalMilliseconds:0} ms after process start");
     }
 
     public override void Dispose()

@@ -73,6 +73,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Compiles the shaders and makes the shadow map now, rather than in the first frame that draws the world.</summary>
+    public void Prepare() => EnsureReady();
+
     [MemberNotNull(nameof(shader))]
     private void EnsureReady()
     {
