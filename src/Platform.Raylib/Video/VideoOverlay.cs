@@ -88,6 +88,13 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
     /// <summary>How long the window waits for the first frame of a clip that starts to show.</summary>
     public const int FirstFrameWaitMilliseconds = 200;
 
+    /// <summary>
+    /// A player hidden and still this long gives back its decoder thread, frame buffers and
+    /// texture (about 5.5 MB at 640x360); they come back with its next picture. Long enough for
+    /// the glitch between an unlock's two halves to keep its own.
+    /// </summary>
+    public const double ReleaseAfterSeconds = 3.0;
+
     /// <summary>One player's decoder, texture and counts.</summary>
     private sealed class Screen(VideoPlayer player) : IDisposable
     {
@@ -97,6 +104,7 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
         private int uploaded = -1;
         private int wanted = -1;
         private bool wasPlaying;
+        private readonly IdleRelease idle = new(ReleaseAfterSeconds);
         // Counts over one play, from Play to its end or Stop.
         private int shown, late, seeks;
         private long playStartTicks, allocatedAtStart, mainAllocatedAtStart, decodedAtStart, decodeTicksAtStart;
@@ -112,6 +120,8 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
             // A player that has never been shown (a clip prepared at start-up and not played yet)
             // has no thread and no frame buffers: they come with its first picture.
             if (decoder == null && !Player.IsShown) return;
+            bool busy = Player.IsShown || Player.IsPlaying || wasPlaying;
+            if (idle.Due(busy, Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency)) { Release(); return; }
             if (!ReferenceEquals(current, clip)) Open(current);
             if (clip == null || decoder == null) return;
             decoder.Loop = Player.Loop;
@@ -192,6 +202,15 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
             log.Info($"video: {Player.Owner.Name}: {clip!.Path}: {shown} frames shown in {seconds:0.00} s ({(seconds > 0 ? shown / seconds : 0):0.0} a second), " +
                 $"{late} late, {seeks} jumps, {decoded} decoded at {decodeMs:0.00} ms a frame (slowest {decoder.MaxDecodeTicks * 1000.0 / Stopwatch.Frequency:0.00} ms), " +
                 $"{mainAllocated} bytes allocated on the main thread and {allocated} on all threads meanwhile" + (decoder.FailedFrames > 0 ? $", {decoder.FailedFrames} frames failed ({decoder.LastError})" : ""));
+        }
+
+        /// <summary>Gives back the thread, buffers and texture; the next picture opens the clip again.</summary>
+        private void Release()
+        {
+            Dispose();
+            clip = null;
+            uploaded = wanted = -1;
+            idle.Reset();
         }
 
         public void Dispose()
