@@ -8,13 +8,17 @@ namespace MiniGolf.Game.Play;
 public readonly record struct Framing(Vector3 Position, float FieldOfView);
 
 /// <summary>
-/// A designed camera (a course's, the podium's) fitted to the window's shape (docs/rendering.md).
+/// A designed camera (a course's, the podium's) fitted to the window's shape (docs/aiming.md).
 /// Designed views are made for 16:9; in a wider window they are kept exactly as they are (the
-/// window only sees more at the sides). In a narrower window, where a point to keep would show
-/// outside the screen's margin, the vertical field of view widens just enough to bring every one
-/// inside (up to <see cref="MaxFieldOfView"/>); where even that is not enough, the camera steps
-/// back along its own direction until they all are. It never turns: the player looks the way the
-/// course was designed to be looked at.
+/// window only sees more at the sides). A narrower window has less room across, so the camera
+/// first slides across its view (never turning) towards the middle of what it keeps, by a share
+/// that grows from nothing at 16:9 to all of it in a square window or narrower: a view composed
+/// for a wide screen (a course to one side, room for the scorecard) is centred where there is no
+/// room beside it. Then, where a point to keep would show outside the screen's margin, the
+/// vertical field of view widens just enough to bring every one inside (up to
+/// <see cref="MaxFieldOfView"/>); where even that is not enough, the camera steps back along its
+/// own direction until they all are. The player always looks the way the course was designed to
+/// be looked at.
 /// </summary>
 public static class ViewFraming
 {
@@ -43,6 +47,8 @@ public static class ViewFraming
     public static Framing Fit(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect)
     {
         if (!(aspect > 0f) || aspect >= DesignedAspect || !float.IsFinite(aspect) || keep.IsEmpty) return new Framing(position, fieldOfView);
+        float share = Math.Clamp((DesignedAspect - aspect) / (DesignedAspect - 1f), 0f, 1f);
+        position += ToMiddle(position, rotation, keep) * share;
         if (Fits(position, rotation, fieldOfView, keep, aspect)) return new Framing(position, fieldOfView);
         // A wider view and a step back only ever bring points nearer the middle of the screen,
         // so the narrowest view and the nearest place that fit are found by halving.
@@ -67,6 +73,37 @@ public static class ViewFraming
             if (Fits(position - forward * mid, rotation, widest, keep, aspect)) hi = mid; else lo = mid;
         }
         return new Framing(position - forward * hi, widest);
+    }
+
+    /// <summary>
+    /// The slide across the view (along the camera's right and up) that brings the middle of the
+    /// points' spread on the screen to the screen's middle; a few rounds, as the points lie at
+    /// different depths.
+    /// </summary>
+    public static Vector3 ToMiddle(Vector3 position, Quaternion rotation, ReadOnlySpan<Vector3> keep)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var slide = Vector3.Zero;
+        for (int round = 0; round < 4; round++)
+        {
+            // Measured in units of depth (a field of view of 90° at a square aspect): the slide does not depend on them.
+            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue, depth = 0f;
+            int ahead = 0;
+            foreach (var point in keep)
+            {
+                var p = Project(point, position + slide, rotation, 90f, 1f);
+                if (p.Z <= NearestAhead) continue;
+                (minX, maxX, minY, maxY) = (MathF.Min(minX, p.X), MathF.Max(maxX, p.X), MathF.Min(minY, p.Y), MathF.Max(maxY, p.Y));
+                depth += p.Z;
+                ahead++;
+            }
+            if (ahead == 0) return slide;
+            depth /= ahead;
+            // The screen's middle: the margin is near enough even above and below.
+            slide += right * ((minX + maxX) * 0.5f * depth) + up * ((minY + maxY) * 0.5f * depth);
+        }
+        return slide;
     }
 
     /// <summary>Where a world point shows, in normalised screen units (x right, y up), and how far ahead of the camera it is.</summary>

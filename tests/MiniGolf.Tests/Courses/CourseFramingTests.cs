@@ -46,10 +46,10 @@ public class CourseFramingTests
             var framing = ViewFraming.Fit(position, rotation, fov, keep.ToArray(), aspect);
             if (aspect >= ViewFraming.DesignedAspect) Assert.Equal(new Framing(position, fov), framing);
             else Assert.True(framing.FieldOfView >= fov && framing.FieldOfView <= ViewFraming.MaxFieldOfView, $"{sceneAsset} at {aspect:0.00}: field of view {framing.FieldOfView}");
-            // Only ever back along the designed direction.
+            // Never nearer than designed (the rotation is always the designed one).
             var back = position - framing.Position;
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-            Assert.True(Vector3.Cross(back, forward).Length() < 1e-3f && Vector3.Dot(back, forward) >= 0f, $"{sceneAsset} at {aspect:0.00}: the camera moved off its line");
+            Assert.True(Vector3.Dot(back, forward) >= -1e-4f, $"{sceneAsset} at {aspect:0.00}: the camera came {-Vector3.Dot(back, forward)} m nearer");
             foreach (var (what, at) in named)
             {
                 var p = ViewFraming.Project(at, framing.Position, rotation, framing.FieldOfView, aspect);

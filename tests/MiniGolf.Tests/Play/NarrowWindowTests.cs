@@ -46,13 +46,14 @@ public class NarrowWindowTests
 
         if (resizeFrom != null)
         {
-            // At 16:9 the course camera is as designed; turned upright it steps back along its line and widens.
-            var designed = (camera.Owner.Position, camera.FieldOfView);
+            // At 16:9 the course camera is as designed; turned upright it moves and widens, looking the same way, never nearer.
+            var designed = (camera.Owner.Position, camera.Owner.Rotation, camera.FieldOfView);
             Assert.Equal(view.ScenePosition, designed.Position);
             input.ScreenSize = Phone;
             player.View.Wait(0.1f);
-            var back = designed.Position - camera.Owner.Position;   // the camera went this far against its view
-            Assert.True(back.Length() > 0.1f && Vector3.Dot(Vector3.Normalize(back), camera.Forward) > 0.999f, $"the camera moved by {back}, not back along its view");
+            var moved = designed.Position - camera.Owner.Position;
+            Assert.True(moved.Length() > 0.1f && Vector3.Dot(moved, camera.Forward) >= 0f, $"the camera moved by {moved}");
+            Assert.Equal(designed.Rotation, camera.Owner.Rotation);
             Assert.True(camera.FieldOfView > designed.FieldOfView);
         }
         AssertShown(camera, cup, "the cup", "aiming");
