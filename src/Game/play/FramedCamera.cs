@@ -9,19 +9,11 @@ namespace MiniGolf.Game.Play;
 /// the corners of a box stay in view in any window, again whenever the window changes shape. At
 /// 16:9 and wider it is the camera as the scene places it.
 /// </summary>
-/// <remarks>
-/// A view composed for a wide window may leave room beside what it shows (the podium's leaves the
-/// left of the screen to the scorecard); <see cref="slide"/> lets a narrower window slide the
-/// camera sideways so the box comes to the middle, all the way in a square window or narrower.
-/// </remarks>
 public sealed class FramedCamera : Component
 {
     /// <summary>Two opposite corners of the box to keep in view, in world space.</summary>
     public Vector3 keepFrom;
     public Vector3 keepTo;
-
-    /// <summary>In a window narrower than 16:9 the camera slides sideways, towards the box's middle.</summary>
-    public bool slide;
 
     private readonly Vector3[] corners = new Vector3[8];
     private Camera? view;
@@ -48,14 +40,7 @@ public sealed class FramedCamera : Component
         float aspect = screen.X / screen.Y;
         if (aspect == framedAspect) return;
         framedAspect = aspect;
-        var from = designedPosition;
-        if (slide && aspect < ViewFraming.DesignedAspect)
-        {
-            var right = Vector3.Transform(Vector3.UnitX, Owner.Rotation);
-            float share = Math.Clamp((ViewFraming.DesignedAspect - aspect) / (ViewFraming.DesignedAspect - 1f), 0f, 1f);
-            from += right * (Vector3.Dot((keepFrom + keepTo) * 0.5f - designedPosition, right) * share);
-        }
-        var framing = ViewFraming.Fit(from, Owner.Rotation, designedFieldOfView, corners, aspect);
+        var framing = ViewFraming.Fit(designedPosition, Owner.Rotation, designedFieldOfView, corners, aspect);
         Owner.Position = framing.Position;
         view.FieldOfView = framing.FieldOfView;
     }

@@ -1,14 +1,15 @@
 using System.Numerics;
 using MiniGolf.Game.Play;
 using MiniGolf.Platform.Rendering;
+using MiniGolf.Platform.Ui;
 using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Play;
 
 /// <summary>
 /// Quick play in a phone's upright window (375 x 667): the course camera is fitted to it, so the
-/// ball shows on the screen from the start to the cup, putted by drags as a player putts; a window
-/// that changes shape during play is fitted again.
+/// ball shows on the screen, never under the player's plate, from the start to the cup, putted by
+/// drags as a player putts; a window that changes shape during play is fitted again.
 /// </summary>
 public class NarrowWindowTests
 {
@@ -52,10 +53,11 @@ public class NarrowWindowTests
             input.ScreenSize = Phone;
             player.View.Wait(0.1f);
             var moved = designed.Position - camera.Owner.Position;
-            Assert.True(moved.Length() > 0.1f && Vector3.Dot(moved, camera.Forward) >= 0f, $"the camera moved by {moved}");
+            Assert.True(moved.Length() > 0.1f && Vector3.Dot(moved, camera.Forward) > -1e-3f, $"the camera moved by {moved}");
             Assert.Equal(designed.Rotation, camera.Owner.Rotation);
             Assert.True(camera.FieldOfView > designed.FieldOfView);
         }
+        plate = PlateRect(player.View);
         AssertShown(camera, cup, "the cup", "aiming");
 
         using var bot = new CourseBot(s.Game.courses[number].sceneAsset);
@@ -103,10 +105,20 @@ public class NarrowWindowTests
         throw new Xunit.Sdk.XunitException("no spot on the course is free of controls");
     }
 
+    /// <summary>Where the player's plate (name and putts) covers the course.</summary>
+    private static ScreenRect plate;
+
+    private static ScreenRect PlateRect(ScreenView view)
+    {
+        Assert.True(UiLayout.TryPlace(view.Find("MenuCanvas/PlayerInfo"), Phone, out var placed));
+        return placed.ScreenRect;
+    }
+
     private static void AssertShown(Camera camera, Vector3 at, string what, string when)
     {
         var size = Phone;
         var p = camera.WorldToScreen(at, size);
         Assert.True(p.Z > 0f && p.X > 0f && p.X < size.X && p.Y > 0f && p.Y < size.Y, $"{when}: {what} at {at} shows at ({p.X:0}, {p.Y:0}) in a {size.X}x{size.Y} window");
+        Assert.False(plate.Contains(new Vector2(p.X, p.Y)), $"{when}: {what} at {at} shows at ({p.X:0}, {p.Y:0}), under the player's plate {plate}");
     }
 }
