@@ -73,12 +73,13 @@ public sealed class CourseView : Component
 
     protected override void OnDestroy() => Host.Instances.Withdraw(this);
 
-    /// <summary>A replay's chase camera for this frame: the course camera stands there until the replay ends.</summary>
+    /// <summary>A replay's chase camera for this frame, looking at the ball: the course camera stands there until the replay ends.</summary>
     public void ShowChase(Vector3 position, Quaternion rotation)
     {
         if (camera == null || camera.Owner.IsDestroyed) return;
         camera.Owner.Position = position;
-        camera.Owner.Rotation = rotation;
+        // Below an overlay across the screen the ball the chase looks at shows in the middle of the room left.
+        camera.Owner.Rotation = float.IsNaN(framedTop) ? rotation : ViewFraming.RaisedFor(rotation, camera.FieldOfView, framedTop);
         moved = true;
     }
 

@@ -160,6 +160,21 @@ public static class ViewFraming
     }
 
     /// <summary>
+    /// A camera looking at something (the replay's chase looking at the ball) turned up about its
+    /// own right, so that what it looked at shows in the middle of the room below
+    /// <paramref name="top"/> instead of the screen's middle. Unchanged with no overlay across the
+    /// screen (<paramref name="top"/> at <see cref="TopMargin"/>).
+    /// </summary>
+    public static Quaternion RaisedFor(Quaternion rotation, float fieldOfView, float top)
+    {
+        if (top >= TopMargin) return rotation;
+        float middle = (top + BottomMargin) * 0.5f;
+        float turn = MathF.Atan(-middle * MathF.Tan(fieldOfView * MathF.PI / 360f));
+        // A negative turn about the camera's own right lifts its view.
+        return Quaternion.Normalize(Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -turn), rotation));
+    }
+
+    /// <summary>
     /// The top of the room for the view, normalised, below an overlay whose lowest edge is
     /// <paramref name="overlayBottom"/> pixels from the screen's bottom (of a screen
     /// <paramref name="height"/> pixels tall), with a little gap; never above <see cref="TopMargin"/>.

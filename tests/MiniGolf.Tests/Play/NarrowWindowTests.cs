@@ -87,14 +87,36 @@ public class NarrowWindowTests
                 pointer.Idle();
             }
             if (Vector3.Distance(last with { Y = cup.Y }, cup) < 0.12f) break;
+            if (putt == 1 && player.Session.WaitReady() && s.Game.currentCourse == number)
+            {
+                // The putt played again, asked for by R: the chase camera keeps the ball in view.
+                s.Test.Host.Input.AddPressedKey(MiniGolf.Platform.Input.Key.R);
+                pointer.Idle();
+                Assert.True(InstantReplay.instance!.Playing, "R played no replay");
+                WatchReplay(player, camera, "the replay of putt 1");
+            }
         }
         Assert.True(Vector3.Distance(last with { Y = cup.Y }, cup) < 0.12f, $"the ball ended at {last}, not in the cup at {cup}");
-        // On to the next course (a hole in one's replay is sent away by a press).
+        // On to the next course, after a hole in one's replay.
         Assert.True(s.Test.Host.RunUntil(() =>
         {
-            if (InstantReplay.instance is { Playing: true }) player.View.Pointer.Click(new Vector2(10f, 10f));
+            if (InstantReplay.instance is { Playing: true }) WatchReplay(player, camera, "the replay of the hole in one");
             return s.Game.currentCourse != number;
         }, 60 * 30), "the next course never came");
+    }
+
+    /// <summary>Every frame of a replay: the stand-in ball on screen, clear of the plate, in the lower half where the way ahead shows.</summary>
+    private static void WatchReplay(MenuPlayer player, Camera camera, string when)
+    {
+        var replay = InstantReplay.instance!;
+        for (int frame = 0; replay.Playing && frame < 60 * 30; frame++)
+        {
+            var at = replay.StandIn!.Position;
+            AssertShown(camera, at, "the replayed ball", $"{when}, frame {frame}");
+            Assert.True(camera.WorldToScreen(at, Phone).Y < Phone.Y * 0.5f, $"{when}, frame {frame}: the replayed ball is in the upper half, next to the plate");
+            player.View.Pointer.Idle();
+        }
+        Assert.False(replay.Playing, $"{when} never ended");
     }
 
     private static Vector2 FreeSpot(ScreenView view)
