@@ -93,4 +93,32 @@ public class MenuDioramaTests
     {
         Assert.Equal(expected, DioramaOrbit.FieldOfView(50f, aspect, 90f), 1);
     }
+
+    [Fact]
+    public void The_whole_felt_stays_in_view_all_the_way_round_in_windows_of_every_shape()
+    {
+        using var s = new GameScenario().LoadMenu();
+        var felt = s.Test.Host.Scenes.Loaded.Select(scene => scene.Find("Diorama/Course/Felt")).First(f => f != null)!;
+        var world = felt.WorldMatrix;
+        var corners = felt.GetComponent<MeshRenderer>()!.Mesh!.Vertices.ToArray().Select(v => Vector3.Transform(v, world)).ToArray();
+        var drift = s.Test.Host.Scenes.FindComponent<MenuDioramaCamera>()!;
+        foreach (var aspect in new[] { 16f / 9f, 21f / 9f, 4f / 3f, 1f, 375f / 667f })
+        {
+            float fov = DioramaOrbit.FieldOfView(drift.fieldOfView, aspect, drift.maxFieldOfView);
+            for (float degrees = 0f; degrees < 360f; degrees += 5f)
+            {
+                // The highest and lowest of its slow rise and fall.
+                foreach (float rise in new[] { -drift.bob, drift.bob })
+                {
+                    var at = DioramaOrbit.Position(drift.target, drift.radius, drift.height, degrees, rise);
+                    var turn = DioramaOrbit.LookAt(at, drift.target);
+                    foreach (var corner in corners)
+                    {
+                        var p = MiniGolf.Game.Play.ViewFraming.Project(corner, at, turn, fov, aspect);
+                        Assert.True(p.Z > 0f && MathF.Abs(p.X) < 0.95f && MathF.Abs(p.Y) < 0.95f, $"at {aspect:0.00}, {degrees}°: the felt's {corner} shows at ({p.X:0.00}, {p.Y:0.00})");
+                    }
+                }
+            }
+        }
+    }
 }
