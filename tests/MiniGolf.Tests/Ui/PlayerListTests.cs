@@ -85,6 +85,34 @@ public class PlayerListTests
         Assert.Equal(before, File.ReadAllText(s.PlayersPath));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_switch_s_word_keeps_clear_of_its_rounded_ends_in_both_languages(string language)
+    {
+        using var s = new GameScenario();
+        s.WriteData("players.json", Three);
+        s.WriteData("language.json", $"{{\"language\":\"{language}\"}}");
+        var p = new MenuPlayer(s).Start();
+        p.Press(MainMenuView.Tab("PlayersPanel"));
+        // Ann switched off through the pointer, beside Bob who was off already.
+        p.Press(Button(0, 1).Owner.Path);
+        Assert.False(s.Game.players.stats[0].bActive);
+        foreach (int player in new[] { 0, 1, 2 })
+        {
+            var toggle = Button(player, 1).Owner;
+            var label = toggle.GetComponentInChildren<UiText>()!;
+            var letters = p.View.Screen.TextRectOf(label)!.Value;
+            var plate = p.View.RectOf(toggle.Path);
+            // The switch is 48 reference pixels tall; its ends are rounded by 18 of them.
+            float reference = plate.Height / 48f;
+            float left = letters.X - plate.X, right = plate.Right - letters.Right;
+            Assert.True(left >= 10f * reference && right >= 10f * reference,
+                $"\"{label.Text}\" at {letters} leaves {left / reference:0.#} and {right / reference:0.#} reference pixels to the ends of its switch at {plate}");
+            Assert.True(letters.Height >= 0.7f * 22f * reference, $"\"{label.Text}\" shrank to {letters.Height / reference:0.#} reference pixels");
+        }
+    }
+
     [Fact]
     public void Removing_the_second_of_three_after_the_question_rebuilds_the_list_and_saves_two()
     {
