@@ -261,7 +261,9 @@ public sealed partial class TouchManager
     {
         if (!DebugTextShown) return;
         var c = CultureInfo.InvariantCulture;
-        debugText!.Text = "DragStrength: " + touchVector.Length().ToString(c) + "\nDragAngle: " + angle.ToString(c)
-            + "\n Ball Velocity: " + body.Velocity.Length().ToString(c);
+        var texts = Host.Localization;
+        debugText!.Text = texts.GetLocalizedString("Game", "diagnostics_dragStrength") + touchVector.Length().ToString(c)
+            + "\n" + texts.GetLocalizedString("Game", "diagnostics_dragAngle") + angle.ToString(c)
+            + "\n" + texts.GetLocalizedString("Game", "diagnostics_dragBallVelocity") + body.Velocity.Length().ToString(c);
     }
 }

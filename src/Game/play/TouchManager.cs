@@ -111,7 +111,7 @@ public sealed partial class TouchManager : Component
     public void ShowBallSpeed(float speed)
     {
         if (!DebugTextShown) return;
-        debugText!.Text = "Ball velocity: " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        debugText!.Text = Host.Localization.GetLocalizedString("Game", "diagnostics_ballVelocity") + speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private bool DebugTextShown => debugText != null && debugText.Owner.ActiveInHierarchy;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using MiniGolf.Game.Effects;
+using MiniGolf.Game.Play;
 using MiniGolf.Game.Ui;
 using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Rendering;
@@ -39,6 +40,55 @@ public class DiagnosticsTests
 
         Press(s, Key.F3);
         Assert.False(Layer(s).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void In_german_the_lines_are_german_and_follow_the_language_button_at_once()
+    {
+        using var s = new GameScenario(diagnostics: true);
+        s.WriteData("language.json", """{"language":"de"}""");
+        var p = new MenuPlayer(s).Start();
+        var version = typeof(DiagnosticsTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        p.View.AssertVisible("MenuCanvas/Diagnostics/Fps");
+        Assert.Equal("Bilder/s: " + UI_ShowFPS.FrameRateText(60f), p.View.Text("MenuCanvas/Diagnostics/Fps"));
+        Assert.Equal("Version: " + version, p.View.Text("MenuCanvas/Diagnostics/Version"));
+
+        // Hidden by F3, the language switched by its button, shown again: English at once.
+        Press(s, Key.F3);
+        p.Press(MainMenuView.Tab("SettingsPanel"));
+        p.Press("MenuCanvas/Menu/SettingsPanel/Content/Language");
+        Assert.Equal("en", s.Test.Host.Localization.Language);
+        Press(s, Key.F3);
+        Assert.Equal("FPS: " + UI_ShowFPS.FrameRateText(60f), p.View.Text("MenuCanvas/Diagnostics/Fps"));
+        // And back to German while shown.
+        p.Press("MenuCanvas/Menu/SettingsPanel/Content/Language");
+        Assert.Equal("Bilder/s: " + UI_ShowFPS.FrameRateText(60f), p.View.Text("MenuCanvas/Diagnostics/Fps"));
+
+        // The ball's line, in a course.
+        p.Press(MainMenuView.Tab("SettingsPanel"));
+        p.Press(MenuPlayer.Quick);
+        p.WaitForTheBall();
+        TouchManager.instance!.ShowBallSpeed(1.5f);
+        Assert.Equal("Ballgeschwindigkeit: 1.5", p.View.Text("MenuCanvas/Diagnostics/Ball"));
+    }
+
+    [Fact]
+    public void The_frame_rate_line_makes_a_string_only_when_its_figure_changes()
+    {
+        using var s = new GameScenario(diagnostics: true);
+        // Past the unfolding menu and the loading screen's wiggle passes, as the steady menu's own allocation test.
+        s.LoadMenu().RunFrames(900);
+        var label = Label(s, "Fps");
+        Assert.Equal("FPS: " + UI_ShowFPS.FrameRateText(60f), label.Text);
+        Assert.Equal(0, AllocationMeter.Measure(() => s.RunFrames(600)));
+
+        // A new rate is written once, then rests again.
+        s.Test.Host.FrameTime = 1f / 48f;
+        s.RunFrames(1);
+        Assert.Equal("FPS: " + UI_ShowFPS.FrameRateText(48f), label.Text);
+        var written = label.Text;
+        s.RunFrames(5);
+        Assert.Same(written, label.Text);
     }
 
     [Fact]

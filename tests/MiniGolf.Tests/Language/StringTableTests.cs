@@ -11,7 +11,7 @@ public partial class StringTableTests
     private static readonly HashSet<string> SameInBoth =
     [
         "gameTitle", "menu_training", "selector_title", "feedback_yay", "selector_par", "selector_prev", "selector_next",
-        "selector_close", "playerListItem_placeholder", "course_score", "scorecard_par",
+        "selector_close", "playerListItem_placeholder", "course_score", "scorecard_par", "diagnostics_version",
     ];
 
     private static string StringsFolder => Path.Combine(TestHost.ContentFolder, "strings");
