@@ -44,8 +44,11 @@ public sealed class UnlockableConfig
     /// <summary>Must contain the following names in the full player list (case ignored).</summary>
     public List<string> playerNames = new();
 
-    /// <summary>Must be this player putting right now; tested in regular play only.</summary>
+    /// <summary>Must be this player putting right now; tested in regular play only. "{TABLE.KEY}" names a text of the string tables.</summary>
     public string currentPlayerName = "";
+
+    /// <summary>When <see cref="currentPlayerName"/> names a text of the string tables: that text in every language, any of which matches.</summary>
+    public List<string> currentPlayerNames = new();
 
     /// <summary>The video to play: an index into the video player's list of tunnels.</summary>
     public int unlockVideo;
@@ -103,7 +106,7 @@ public sealed class UnlockableConfig
 
         log.Info("Found all correct Names!");
         log.Info("checking current Player Name: " + currentPlayerName + " found: " + currentPlayer.playerName);
-        if (state.Mode == GameMode.REGULAR && Upper(currentPlayer.playerName) != Upper(currentPlayerName)) return false;
+        if (state.Mode == GameMode.REGULAR && !IsCurrentPlayer(currentPlayer.playerName)) return false;
 
         log.Info("checking amount of Putts: " + Text(numPutts) + " found: " + Text(currentPlayer.attempts));
         if (numPutts >= 1 && numPutts != currentPlayer.attempts) return false;
@@ -119,6 +122,14 @@ public sealed class UnlockableConfig
 
         log.Info("Unlock Validation success!!");
         return true;
+    }
+
+    private bool IsCurrentPlayer(string playing)
+    {
+        if (currentPlayerNames.Count == 0) return Upper(playing) == Upper(currentPlayerName);
+        foreach (var name in currentPlayerNames)
+            if (Upper(playing) == Upper(name)) return true;
+        return false;
     }
 
     /// <summary>Names are compared by upper-casing both sides by one rule (the invariant culture's).</summary>

@@ -38,10 +38,11 @@ public static class UnlockablesFile
         {
             throw new UnlockablesFileException($"{path}: cannot be read ({e.Message})");
         }
-        return Parse(text, path);
+        return Parse(text, path, contentFolder);
     }
 
-    public static List<UnlockableConfig> Parse(string text, string path)
+    /// <summary>Reads the records; a name given as a text of the string tables ("{Game.key}") is looked up in the content folder's tables.</summary>
+    public static List<UnlockableConfig> Parse(string text, string path, string? contentFolder = null)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, JsonRead.Options); }
@@ -62,7 +63,7 @@ public static class UnlockablesFile
                 string where = $"{path}: record {i}";
                 if (item.ValueKind != JsonValueKind.Object) throw new UnlockablesFileException($"{where} is {JsonRead.Describe(item)}, not an object");
                 if (item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String) where += $" \"{n.GetString()}\"";
-                var record = Record(item, where);
+                var record = Record(item, where, contentFolder);
                 if (!names.Add(record.name)) throw new UnlockablesFileException($"{where}, field \"name\": another record already has this name");
                 records.Add(record);
                 i++;
@@ -73,7 +74,7 @@ public static class UnlockablesFile
         }
     }
 
-    private static UnlockableConfig Record(JsonElement item, string where)
+    private static UnlockableConfig Record(JsonElement item, string where, string? contentFolder)
     {
         var r = new UnlockableConfig();
         foreach (var key in Required)
@@ -98,13 +99,54 @@ public static class UnlockablesFile
                 case "bIsOut": r.bIsOut = Bool(v, at); break;
                 case "specialCount": r.specialCount = Int(v, at, int.MinValue, int.MaxValue); break;
                 case "playerNames": r.playerNames = Names(v, at); break;
-                case "currentPlayerName": r.currentPlayerName = Str(v, at); break;
+                case "currentPlayerName":
+                    r.currentPlayerName = Str(v, at);
+                    r.currentPlayerNames = TextInEveryLanguage(r.currentPlayerName, contentFolder, at);
+                    break;
                 case "unlockVideo": r.unlockVideo = Int(v, at, 0, SerializedSettings.UnlockCount - 1); break;
                 default:
                     throw new UnlockablesFileException($"{where}: unknown field \"{p.Name}\" (a record has: {string.Join(", ", Fields)})");
             }
         }
         return r;
+    }
+
+    /// <summary>
+    /// A name written as "{TABLE.KEY}" is that text of the string tables in every language the
+    /// table has ("{Game.dynamicGameMode_regular_autoPlayer}": "Player 1", "Spieler 1"), so a
+    /// record can name the player the game makes, whatever the language was when it made it.
+    /// Any other name stands for itself (an empty list). A table or key that is not there
+    /// refuses the file, as any other typo does.
+    /// </summary>
+    private static List<string> TextInEveryLanguage(string name, string? contentFolder, string at)
+    {
+        if (name.Length < 3 || name[0] != '{' || name[^1] != '}') return new();
+        var reference = name[1..^1];
+        int dot = reference.IndexOf('.');
+        if (dot <= 0 || dot == reference.Length - 1)
+            throw new UnlockablesFileException($"{at}: \"{name}\" names no text; write \"{{TABLE.KEY}}\", as \"{{Game.dynamicGameMode_regular_autoPlayer}}\"");
+        string table = reference[..dot], key = reference[(dot + 1)..];
+        if (contentFolder == null) throw new UnlockablesFileException($"{at}: \"{name}\" needs the string tables, and none were given");
+        var texts = new List<string>();
+        var folder = Path.Combine(contentFolder, "strings");
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, table + ".*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
+        foreach (var file in files)
+        {
+            if (Path.GetFileNameWithoutExtension(file)[(table.Length + 1)..].Contains('.')) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(file), JsonRead.Options);
+                if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(key, out var text)
+                    && text.ValueKind == JsonValueKind.String && text.GetString() is { Length: > 0 } value && !texts.Contains(value))
+                    texts.Add(value);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+            {
+                throw new UnlockablesFileException($"{at}: the string table {Path.GetFileName(file)} cannot be read ({e.Message})");
+            }
+        }
+        if (texts.Count == 0) throw new UnlockablesFileException($"{at}: no string table \"{table}\" has a text \"{key}\"");
+        return texts;
     }
 
     private static bool Bool(JsonElement v, string at) => v.ValueKind switch

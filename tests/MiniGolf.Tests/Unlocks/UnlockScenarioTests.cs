@@ -39,6 +39,42 @@ public class UnlockScenarioTests
         Assert.Equal(1, saved.unlocks.Count(f => f));
     }
 
+    /// <summary>A player list made by an English game's regular play: the stand-in it made.</summary>
+    private const string EnglishStandIn =
+        """{"stats":[{"bActive":true,"playerName":"Player 1","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":0,"totalHolesEver":0}]}""";
+
+    [Theory]
+    [InlineData("en", false, "Player 1")]
+    [InlineData("de", false, "Spieler 1")]
+    [InlineData("de", true, "Player 1")]   // made in English, played in German
+    public void The_stand_in_player_holing_out_in_two_on_the_second_course_unlocks_its_tunnel_in_every_language(string language, bool madeInEnglish, string standIn)
+    {
+        using var s = new GameScenario();
+        s.WriteData("language.json", $"{{\"language\":\"{language}\"}}");
+        if (madeInEnglish) s.WriteData("players.json", EnglishStandIn);
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Regular);
+        // No players: the question offers to play as the stand-in.
+        if (!madeInEnglish) player.PressAnswer(0);
+        player.WaitForTheBall();
+        Assert.Equal(standIn, s.Game.currentPlayer!.playerName);
+        var play = new SessionScript(s);
+
+        // Two putts and in on the first course, then two putts and in on the second.
+        for (int course = 0; course < 2; course++)
+        {
+            Assert.True(play.WaitReady(30f), $"course {course} never became ready");
+            Assert.Equal(course, s.Game.currentCourse);
+            play.ZeroPutt();
+            play.WaitPuttOver();
+            play.ZeroPutt();
+            play.DropIntoCup();
+            Assert.Equal(course == 1, s.Game.gameSettings.unlocks[11]);
+        }
+        Assert.Equal(1, s.Test.Log.Count("WE FOUND AN UNLOCKABLE!!!"));
+        Assert.True(MiniGolf.Game.Data.SettingsFile.Parse(File.ReadAllText(s.SettingsPath)).unlocks[11]);
+    }
+
     [Fact]
     public void The_roster_is_copied_at_the_session_start_so_name_conditions_see_the_real_players_in_quick_play()
     {

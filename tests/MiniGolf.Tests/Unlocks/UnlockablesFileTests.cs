@@ -59,14 +59,30 @@ public class UnlockablesFileTests
         { """{ "unlockables": [ 3 ] }""", "u.json: record 0 is the number 3, not an object" },
         { """{ "records": [] }""", "u.json: expected an object with the list \"unlockables\"" },
         { """{ "unlockables": [ """, "u.json: not valid JSON at line 1" },
+        { """{ "unlockables": [ { "name": "a", "courseNumber": 0, "unlockVideo": 0, "currentPlayerName": "{Game.dynamicGameMode_regular_autoPlayr}" } ] }""",
+          "u.json: record 0 \"a\", field \"currentPlayerName\": no string table \"Game\" has a text \"dynamicGameMode_regular_autoPlayr\"" },
+        { """{ "unlockables": [ { "name": "a", "courseNumber": 0, "unlockVideo": 0, "currentPlayerName": "{Gaem.dynamicGameMode_regular_autoPlayer}" } ] }""",
+          "u.json: record 0 \"a\", field \"currentPlayerName\": no string table \"Gaem\" has a text" },
+        { """{ "unlockables": [ { "name": "a", "courseNumber": 0, "unlockVideo": 0, "currentPlayerName": "{dynamicGameMode_regular_autoPlayer}" } ] }""",
+          "u.json: record 0 \"a\", field \"currentPlayerName\": \"{dynamicGameMode_regular_autoPlayer}\" names no text" },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
     public void A_broken_file_is_refused_whole_with_a_message_naming_the_record_and_the_field(string text, string message)
     {
-        var e = Assert.Throws<UnlockablesFileException>(() => UnlockablesFile.Parse(text, "u.json"));
+        var e = Assert.Throws<UnlockablesFileException>(() => UnlockablesFile.Parse(text, "u.json", TestHost.ContentFolder));
         Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void A_current_player_named_as_a_text_of_the_tables_is_that_text_in_every_language_and_a_plain_name_itself()
+    {
+        var list = UnlockablesFile.Load(TestHost.ContentFolder, UnlockablesFile.DefaultPath);
+        var record = Assert.Single(list, r => r.name == "player_one_in_two");
+        Assert.Equal("{Game.dynamicGameMode_regular_autoPlayer}", record.currentPlayerName);
+        Assert.Equal(["Player 1", "Spieler 1"], record.currentPlayerNames.Order(StringComparer.Ordinal));
+        Assert.Empty(Assert.Single(list, r => r.name == "tunnel_player").currentPlayerNames);
     }
 
     [Fact]
