@@ -149,6 +149,7 @@ public sealed partial class TouchManager
         }
 
         uiDisc?.Owner.SetActive(true);
+        KeepOverlayAtBottomMiddle();
         if (putSmoke != null)
         {
             putSmoke.LocalScale = SmokeStartScale;
@@ -192,6 +193,15 @@ public sealed partial class TouchManager
     }
 
     /// <summary>Shows the aim of a drag (from the pointer or the keys) and returns its strength factor s.</summary>
+    /// <summary>The aim disc and the drag line stand at the bottom middle of the window, whatever its shape.</summary>
+    private void KeepOverlayAtBottomMiddle()
+    {
+        var screen = Host.Input.ScreenSize;
+        float middle = screen.X / MiniGolf.Platform.Ui.UiScaleRule.For(screen, MiniGolf.Platform.Ui.Canvas.DefaultReferenceResolution).Scale * 0.5f;
+        if (uiDisc != null && uiDisc.Center.X != middle) uiDisc.Center = uiDisc.Center with { X = middle };
+        if (uiLine != null && uiLine.Origin.X != middle) uiLine.Origin = uiLine.Origin with { X = middle };
+    }
+
     private float AimWith(Vector2 drag)
     {
         touchVector = drag;

@@ -61,6 +61,22 @@ public sealed class UI_Scorecard : Component
     public float headingRowHeight = 64f;
     public float padding = 20f;
 
+    /// <summary>The portrait column's card: at most this wide, its rows never thinner than this (a taller card scrolls).</summary>
+    public float portraitMaxWidth = 520f;
+    public float portraitMinRowHeight = 40f;
+    public float portraitParColumnWidth = 56f;
+    public float portraitMinPlayerColumnWidth = 60f;
+
+    /// <summary>The narrowest course column in portrait; below <see cref="minCourseColumnWidth"/> it shows the courses' numbers instead of their names.</summary>
+    public float portraitMinCourseColumnWidth = 60f;
+
+    /// <summary>In portrait the in-game menu's buttons and the podium's way back lie below these heights (reference pixels from the bottom).</summary>
+    public float portraitMenuBottom = 392f;
+    public float portraitPodiumBottom = 156f;
+
+    /// <summary>In portrait the card on the podium leaves the upper part of the window to the podium.</summary>
+    public float portraitPodiumTopShare = 0.55f;
+
     /// <summary>How long the card stays once the next course is on screen.</summary>
     public float secondsIntoNextCourse = 2.5f;
 
@@ -73,6 +89,7 @@ public sealed class UI_Scorecard : Component
     private readonly List<SceneObject> cells = new();
     private Scorecard? shownCard;
     private int shownVersion = -1;
+    private bool builtPortrait;
     private bool afterCourse;
     private Routine? afterCourseRoutine;
 
@@ -106,7 +123,13 @@ public sealed class UI_Scorecard : Component
     protected override void OnUpdate()
     {
         var card = Game?.scorecard;
-        if (card != null && (card != shownCard || card.Version != shownVersion)) Build(card);
+        bool portrait = Portrait;
+        if (card != null && (card != shownCard || card.Version != shownVersion || portrait != builtPortrait))
+        {
+            // A window turned to or from portrait gets the card built and placed for its new shape.
+            if (portrait != builtPortrait && IsShown) PlaceOnScreen(Place);
+            Build(card);
+        }
     }
 
     /// <summary>Everybody has finished the course: the card comes up in the middle and stays into the next course.</summary>
@@ -183,10 +206,39 @@ public sealed class UI_Scorecard : Component
         shownVersion = -1;
     }
 
+    private Canvas? OwnCanvas => Owner.GetComponentInParent<Canvas>();
+
+    private bool Portrait => OwnCanvas?.Arrangement(Host.Input.ScreenSize) == UiArrangement.Portrait;
+
+    /// <summary>In portrait: the tallest the card may be at its place, in reference pixels.</summary>
+    private float PortraitRoom(ScorecardPlace place)
+    {
+        float height = OwnCanvas?.LayoutRect(Host.Input.ScreenSize).Height ?? UiScaleRule.PortraitReference.Y;
+        return place switch
+        {
+            ScorecardPlace.MENU => height - 16f - portraitMenuBottom,
+            ScorecardPlace.PODIUM => height * portraitPodiumTopShare - portraitPodiumBottom,
+            _ => height - 32f,
+        };
+    }
+
     private void PlaceOnScreen(ScorecardPlace place)
     {
         var rect = GetComponent<UiRect>();
         if (rect == null) return;
+        if (Portrait)
+        {
+            // A column: the card in the middle after a course, above the in-game menu's buttons, above the podium's way back.
+            var (anchor, position) = place switch
+            {
+                ScorecardPlace.MENU => (new Vector2(0.5f, 1f), new Vector2(0f, -16f)),
+                ScorecardPlace.PODIUM => (new Vector2(0.5f, 0f), new Vector2(0f, portraitPodiumBottom)),
+                _ => (new Vector2(0.5f, 0.5f), Vector2.Zero),
+            };
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+            rect.AnchoredPosition = position;
+            return;
+        }
         if (place == ScorecardPlace.AFTERCOURSE)
         {
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -209,59 +261,67 @@ public sealed class UI_Scorecard : Component
         if (grid == null || cellTemplate == null) return;
 
         int n = card.Players.Count;
+        bool portrait = Portrait;
+        builtPortrait = portrait;
+        float widest = portrait ? portraitMaxWidth : maxWidth;
+        float parColumn = portrait ? portraitParColumnWidth : parColumnWidth;
+        float minPlayer = portrait ? portraitMinPlayerColumnWidth : minPlayerColumnWidth;
         float player = n == 0 ? playerColumnWidth
-            : Math.Clamp((maxWidth - 2 * padding - courseColumnWidth - parColumnWidth) / n, minPlayerColumnWidth, playerColumnWidth);
+            : Math.Clamp((widest - 2 * padding - courseColumnWidth - parColumn) / n, minPlayer, playerColumnWidth);
         // Many players narrow the course names' column before the card outgrows its room.
-        float courseWidth = Math.Clamp(maxWidth - 2 * padding - parColumnWidth - n * player, minCourseColumnWidth, courseColumnWidth);
+        float courseWidth = Math.Clamp(widest - 2 * padding - parColumn - n * player, portrait ? portraitMinCourseColumnWidth : minCourseColumnWidth, courseColumnWidth);
+        // A portrait card too narrow for the names numbers its courses, as their signs do.
+        bool numbers = portrait && courseWidth < minCourseColumnWidth;
         float y = 0f;
         var culture = CultureInfo.CurrentCulture;
         // The heading band, the names' row, the legend and the margins take what is left over.
-        float tallest = Place == ScorecardPlace.PODIUM ? Math.Min(maxHeight, podiumMaxHeight) : maxHeight;
+        float tallest = portrait ? PortraitRoom(Place) : Place == ScorecardPlace.PODIUM ? Math.Min(maxHeight, podiumMaxHeight) : maxHeight;
         float rest = tallest - 76f - headingRowHeight - 46f - padding;
-        rowStep = Math.Clamp(rest / (card.Courses.Count + 2), 24f, rowHeight);
+        rowStep = Math.Clamp(rest / (card.Courses.Count + 2), portrait ? portraitMinRowHeight : 24f, rowHeight);
 
         var top = NewRow();
-        Cell(top, 0f, y, courseWidth, Word("scorecard_course"), headingRowColor, bold: true, left: true, height: headingRowHeight);
-        Cell(top, courseWidth, y, parColumnWidth, Word("scorecard_par"), headingRowColor, bold: true, height: headingRowHeight);
+        Cell(top, 0f, y, courseWidth, numbers ? "#" : Word("scorecard_course"), headingRowColor, bold: true, left: !numbers, height: headingRowHeight);
+        Cell(top, courseWidth, y, parColumn, Word("scorecard_par"), headingRowColor, bold: true, height: headingRowHeight);
         for (int c = 0; c < n; c++)
-            Cell(top, courseWidth + parColumnWidth + c * player, y, player, card.Players[c].playerName, headingRowColor, bold: true,
+            Cell(top, courseWidth + parColumn + c * player, y, player, card.Players[c].playerName, headingRowColor, bold: true,
                 height: headingRowHeight, wrap: true);
         y += headingRowHeight;
 
-        foreach (var course in card.Courses)
+        for (int k = 0; k < card.Courses.Count; k++)
         {
+            var course = card.Courses[k];
             var row = NewRow();
-            Cell(row, 0f, y, courseWidth, course.Name, Transparent, left: true);
-            Cell(row, courseWidth, y, parColumnWidth, course.Par.ToString(culture), Transparent);
+            Cell(row, 0f, y, courseWidth, numbers ? (k + 1).ToString(culture) : course.Name, Transparent, left: !numbers);
+            Cell(row, courseWidth, y, parColumn, course.Par.ToString(culture), Transparent);
             for (int c = 0; c < n; c++)
             {
                 var putts = course.Putts[c];
                 var colour = putts is int p ? ResultColor(Scorecard.Judge(p, course.Par)) : Transparent;
-                Cell(row, courseWidth + parColumnWidth + c * player, y, player, putts?.ToString(culture) ?? "", colour, bold: putts != null);
+                Cell(row, courseWidth + parColumn + c * player, y, player, putts?.ToString(culture) ?? "", colour, bold: putts != null);
             }
             y += rowStep;
         }
 
         var total = NewRow();
         Cell(total, 0f, y, courseWidth, Word("scorecard_total"), headingRowColor, bold: true, left: true);
-        Cell(total, courseWidth, y, parColumnWidth, card.CoursesParTotal().ToString(culture), headingRowColor, bold: true);
+        Cell(total, courseWidth, y, parColumn, card.CoursesParTotal().ToString(culture), headingRowColor, bold: true);
         for (int c = 0; c < n; c++)
-            Cell(total, courseWidth + parColumnWidth + c * player, y, player, card.Total(c).ToString(culture), headingRowColor, bold: true);
+            Cell(total, courseWidth + parColumn + c * player, y, player, card.Total(c).ToString(culture), headingRowColor, bold: true);
         y += rowStep;
 
         var toPar = NewRow();
         Cell(toPar, 0f, y, courseWidth, Word("scorecard_toPar"), Transparent, left: true);
-        Cell(toPar, courseWidth, y, parColumnWidth, "", Transparent);
+        Cell(toPar, courseWidth, y, parColumn, "", Transparent);
         for (int c = 0; c < n; c++)
         {
             int d = card.ToPar(c);
             var colour = d < 0 ? underParColor : d > 0 ? overParColor : parColor;
-            Cell(toPar, courseWidth + parColumnWidth + c * player, y, player, Scorecard.FormatToPar(d), colour, bold: true);
+            Cell(toPar, courseWidth + parColumn + c * player, y, player, Scorecard.FormatToPar(d), colour, bold: true);
         }
         y += rowStep;
 
         // What the colours mean, in a smaller line under the card.
-        float width = courseWidth + parColumnWidth + n * player;
+        float width = courseWidth + parColumn + n * player;
         y += 6f;
         var legend = NewRow();
         float entry = width / 3f;
@@ -274,8 +334,13 @@ public sealed class UI_Scorecard : Component
         }
         y += 40f;
 
+        // The grid is as tall as its rows, so the viewport scrolls it where the card is cut to its room.
+        var gridRect = grid.GetComponent<UiRect>();
+        if (gridRect != null) gridRect.SizeDelta = new Vector2(width, y);
         var own = GetComponent<UiRect>();
-        if (own != null) own.SizeDelta = new Vector2(2 * padding + width, 76f + y + padding);
+        float cardHeight = 76f + y + padding;
+        if (portrait) cardHeight = Math.Min(cardHeight, PortraitRoom(Place));
+        if (own != null) own.SizeDelta = new Vector2(2 * padding + width, cardHeight);
     }
 
     private static readonly Color Transparent = new(0f, 0f, 0f, 0f);

@@ -34,10 +34,15 @@ public sealed class UI_TutorialAnchor : Component
     /// <summary>Hints of the same layer this one must not cover.</summary>
     public List<SceneObject> avoid = new();
 
+    /// <summary>The hint's size in the portrait arrangement (reference pixels); zero keeps the designed size.</summary>
+    public Vector2 portraitSize;
+
     /// <summary>The offset used at the last placement: <see cref="offset"/>, or it mirrored.</summary>
     public Vector2 placedOffset;
 
     private Vector2 pivot;
+    private Vector2 designedSize;
+    private bool portrait;
 
     private UiRect? rect;
     private Canvas? canvas;
@@ -48,7 +53,7 @@ public sealed class UI_TutorialAnchor : Component
     {
         rect = GetComponent<UiRect>();
         canvas = Owner.GetComponentInParent<Canvas>();
-        if (rect != null) pivot = rect.Pivot;
+        if (rect != null) (pivot, designedSize) = (rect.Pivot, rect.SizeDelta);
         Place();
     }
 
@@ -66,8 +71,11 @@ public sealed class UI_TutorialAnchor : Component
         if (at.Z <= 0f) return;
         var point = new Vector2(at.X, at.Y) / canvas.ScaleFactor(screen);
         var layout = canvas.LayoutRect(screen);
+        portrait = canvas.Arrangement(screen) == UiArrangement.Portrait;
+        rect.SizeDelta = portrait && portraitSize != Vector2.Zero ? portraitSize : designedSize;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        // The designed place, then mirrored left and right, up and down, both; the designed place when none fits.
+        // The designed place, then mirrored left and right, up and down, both; when none fits (a
+        // target at the edge of a narrow window), the designed place moved onto the screen.
         for (int side = 0; side <= 4; side++)
         {
             int flips = side == 4 ? 0 : side;
@@ -77,11 +85,20 @@ public sealed class UI_TutorialAnchor : Component
                 point.Y + offset.Y * sign.Y - rect.SizeDelta.Y * flipped.Y, rect.SizeDelta.X, rect.SizeDelta.Y);
             if (side < 4 && !Fits(box, layout)) continue;
             placedOffset = offset * sign;
+            if (side == 4) placedOffset += IntoLayout(box, layout);
             rect.Pivot = flipped;
             rect.AnchoredPosition = point + placedOffset;
             break;
         }
         if (marker != null) marker.Center = point;
+    }
+
+    /// <summary>How far the box must move to lie on the screen, where it is smaller than the screen.</summary>
+    private static Vector2 IntoLayout(ScreenRect box, ScreenRect layout)
+    {
+        float dx = box.X < layout.X ? layout.X - box.X : box.Right > layout.Right ? MathF.Max(layout.Right - box.Right, layout.X - box.X) : 0f;
+        float dy = box.Y < layout.Y ? layout.Y - box.Y : box.Top > layout.Top ? MathF.Max(layout.Top - box.Top, layout.Y - box.Y) : 0f;
+        return new Vector2(dx, dy);
     }
 
     /// <summary>On the screen and clear of the hints to avoid, all in the canvas's layout units.</summary>
@@ -92,7 +109,10 @@ public sealed class UI_TutorialAnchor : Component
         {
             var other = avoid[i].GetComponent<UiRect>();
             if (other == null) continue;
-            var r = other.LayoutIn(layout, new Vector2(avoid[i].LocalPosition.X, avoid[i].LocalPosition.Y));
+            var local = new Vector2(avoid[i].LocalPosition.X, avoid[i].LocalPosition.Y);
+            var r = portrait && avoid[i].GetComponent<UiPortraitRect>() is { Enabled: true } fixedThere
+                ? fixedThere.LayoutIn(layout, local)
+                : other.LayoutIn(layout, local);
             if (box.X < r.Right && r.X < box.Right && box.Y < r.Top && r.Y < box.Top) return false;
         }
         return true;

@@ -16,11 +16,8 @@ internal static class OverlayDrawer
         var discs = list.ScreenDiscs;
         var lines = list.ScreenLines;
         if (discs.Count == 0 && lines.Count == 0) return;
-        var reference = Ui.Canvas.DefaultReferenceResolution;
-        float scale = Ui.UiScaleRule.For(screen, reference).Scale;
-        // The reference screen's middle stays at the window's middle, so a disc at its bottom
-        // middle is at the bottom middle of a wide or a portrait window too.
-        float shift = (screen.X - reference.X * scale) * 0.5f;
+        // Overlay units are the canvases' layout units, in any arrangement.
+        float scale = Ui.UiScaleRule.For(screen, Ui.Canvas.DefaultReferenceResolution).Scale;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < discs.Count; i++)
@@ -28,7 +25,7 @@ internal static class OverlayDrawer
             var disc = discs[i];
             var c = disc.ScreenCenter(scale);
             float outer = disc.OuterRadius(scale);
-            ShapeDrawer.Ring(new Vector3(c.X + shift, screen.Y - c.Y, OverlayDepth), Vector3.UnitX, Vector3.UnitY,
+            ShapeDrawer.Ring(new Vector3(c.X, screen.Y - c.Y, OverlayDepth), Vector3.UnitX, Vector3.UnitY,
                 disc.InnerRadius(scale), outer, 1f, Colors.ToRaylib(disc.Color), Math.Clamp((int)(outer / 2f), 16, 128));
         }
         for (int i = 0; i < lines.Count; i++)
@@ -36,8 +33,8 @@ internal static class OverlayDrawer
             var line = lines[i];
             var s = line.ScreenStart(scale);
             var e = line.ScreenEnd(scale);
-            var a = new Vector3(s.X + shift, screen.Y - s.Y, OverlayDepth);
-            var b = new Vector3(e.X + shift, screen.Y - e.Y, OverlayDepth);
+            var a = new Vector3(s.X, screen.Y - s.Y, OverlayDepth);
+            var b = new Vector3(e.X, screen.Y - e.Y, OverlayDepth);
             float width = line.Width * scale;
             if (width <= 0f) continue;
             var startColor = Colors.ToRaylib(line.StartColor);

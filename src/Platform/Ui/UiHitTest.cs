@@ -43,7 +43,7 @@ public static class UiHitTest
         if (MathF.Abs(scale.X) <= MinPressScale || MathF.Abs(scale.Y) <= MinPressScale) return false;
         if (placement.Clip is { } clip && !clip.Contains(point)) return false;
         // A raised sheet of the portrait arrangement covers the column: nothing under it takes a press.
-        if (!IsRaycastTarget(obj) && !(placement.Arrangement == UiArrangement.Portrait && obj.GetComponent<UiPortraitRect>() is { Enabled: true, Raised: true })) return false;
+        if (!IsRaycastTarget(obj) && !(placement.Arrangement == UiArrangement.Portrait && obj.GetComponent<UiPortraitRect>() is { Enabled: true } p && (p.Raised || p.TakesPresses))) return false;
         var rect = obj.GetComponent<UiRect>();
         return rect != null && rect.Enabled && placement.ScreenRect.Contains(point);
     }

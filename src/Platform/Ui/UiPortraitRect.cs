@@ -28,6 +28,9 @@ public sealed class UiPortraitRect : Component
     /// </summary>
     public bool Raised { get; set; }
 
+    /// <summary>Takes presses on its rect in portrait though it has no image that does (a scroll view's viewport there).</summary>
+    public bool TakesPresses { get; set; }
+
     /// <summary>A fixed scale about the pivot in portrait, for a group drawn smaller or larger there.</summary>
     public float Scale { get; set; } = 1f;
 
