@@ -237,6 +237,8 @@ public sealed class UI_Scorecard : Component
             };
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
             rect.AnchoredPosition = position;
+            // After a course the card lies over the next one, where presses aim: only the menu's and the podium's card scroll by drags.
+            if (grid?.Parent?.GetComponent<UiPortraitRect>() is { } viewport) viewport.TakesPresses = place != ScorecardPlace.AFTERCOURSE;
             return;
         }
         if (place == ScorecardPlace.AFTERCOURSE)

@@ -1,0 +1,191 @@
+using System.Numerics;
+using MiniGolf.Game.Play;
+using MiniGolf.Game.Scores;
+using MiniGolf.Tests.Support;
+using static MiniGolf.Game.Session.GameManager;
+
+namespace MiniGolf.Tests.PlayThrough;
+
+/// <summary>
+/// The game in a phone-shaped window (375x667, the portrait arrangement) and a wide one
+/// (2560x720): every screen a player meets is read and pressed as the player would, and each
+/// is checked for readable text and controls that lie inside the window and apart.
+/// </summary>
+public class WindowShapeTests
+{
+    private const string PuttLimitRow = "MenuCanvas/Menu/SettingsPanel/Content/PuttLimitRow";
+    private const string BackToMenu = "MenuCanvas/EndSession/BackToMenu";
+    private const string HowToPlay = "MenuCanvas/HowToPlayButton";
+    private const string TutorialCatcher = "MenuCanvas/Tutorial/Catcher";
+
+    private static MenuPlayer Start(GameScenario s, float width, float height)
+    {
+        s.Test.Host.Input.ScreenSize = new Vector2(width, height);
+        return new MenuPlayer(s).Start();
+    }
+
+    /// <summary>A press on the course in the window's middle, clear of the HUD in either arrangement.</summary>
+    private static Vector2 Tee(GameScenario s) => new(s.Test.Host.Input.ScreenSize.X * 0.5f, s.Test.Host.Input.ScreenSize.Y * 0.45f);
+
+    private static void Check(MenuPlayer player, string where) => ReadableScreen.Assert(player.View, player.Scenario.Test.Host, where);
+
+    private static void SetPuttLimitToOne(MenuPlayer player)
+    {
+        player.Press(MainMenuView.Tab("SettingsPanel"));
+        player.View.PressAt(PuttLimitRow + "/Slider", new Vector2(0.01f, 0.5f));
+        Assert.Equal("Putt limit: 1", player.View.Text(PuttLimitRow + "/Label"));
+        player.Press(MainMenuView.Tab("SettingsPanel"));
+    }
+
+    [Theory]
+    [InlineData(375, 667)]
+    [InlineData(2560, 720)]
+    [InlineData(1280, 720)]
+    public void The_main_menu_every_panel_the_course_selector_and_the_question_read_and_press_well(float width, float height)
+    {
+        using var s = new GameScenario();
+        var player = Start(s, width, height);
+        Check(player, "the main menu");
+        player.AssertRowInPlace(null, "the main menu");
+        foreach (var panel in MainMenuView.Panels)
+        {
+            player.Press(MainMenuView.Tab(panel));
+            player.AssertRowInPlace(panel, $"the {panel} shown");
+            Check(player, $"the {panel} shown");
+            player.Press(MainMenuView.Tab(panel));
+        }
+        player.AddPlayer("Ada");
+        Check(player, "the players panel with a typed player");
+        player.Press(MainMenuView.Tab("PlayersPanel"));
+
+        player.Press(MenuPlayer.Training);
+        player.View.AssertVisible(MenuPlayer.Selector + "/Name");
+        Check(player, "the course selector");
+        player.Press(MenuPlayer.Selector + "/Next");
+        Assert.Contains("2.", player.View.Text(MenuPlayer.Selector + "/Name"));
+        player.Press(MenuPlayer.Selector + "/Close");
+
+        // The players panel's remove question, answered "keep".
+        player.Press(MainMenuView.Tab("PlayersPanel"));
+        var row = player.View.Find(MenuPlayer.PlayersContent + "/List/Items").Children[^1];
+        player.View.Press(row.Children.First(c => c.Name == "Remove"));
+        player.View.Wait(MenuPlayer.SettleSeconds);
+        player.View.AssertVisible(MenuPlayer.Question);
+        Check(player, "the question to remove a player");
+        player.PressAnswer(1);
+        player.View.AssertHidden(MenuPlayer.Question);
+        player.Press(MainMenuView.Tab("PlayersPanel"));
+        player.AssertMainMenuAsAtFirstStart("after every screen of the main menu");
+    }
+
+    [Theory]
+    [InlineData(375, 667)]
+    [InlineData(2560, 720)]
+    public void Quick_play_to_the_podium_reads_and_presses_well_on_every_screen(float width, float height)
+    {
+        using var s = new GameScenario();
+        var player = Start(s, width, height);
+        SetPuttLimitToOne(player);
+        player.Press(MenuPlayer.Quick);
+        int courses = s.Game.courses.Count - 1;
+        bool cardSeen = false;
+        while (s.Game.gameMode != GameMode.SCORE)
+        {
+            Assert.True(s.Test.Host.RunUntil(() => player.Session.State == InteractionState.READYTOPUT && player.Session.Touch.ball is { IsSleeping: true }
+                || s.Game.gameMode == GameMode.SCORE, 60 * 20), $"stuck in {player.Session.State} on course {s.Game.currentCourse}");
+            if (s.Game.gameMode == GameMode.SCORE) break;
+            player.View.Wait(1.6f);
+            if (s.Game.currentCourse == 0 && player.View.IsShown(TutorialCatcher))
+            {
+                // A first start: how to play over the first course, sent away by a press anywhere.
+                player.View.Wait(1f);
+                Check(player, "the tutorial on a first start");
+                player.Press(TutorialCatcher);
+                Assert.True(s.Test.Host.RunUntil(() => !player.View.IsShown(TutorialCatcher), 60 * 5), "the tutorial never went away");
+                player.View.Wait(1f);
+            }
+            if (s.Game.currentCourse == 0)
+            {
+                player.View.AssertVisible("MenuCanvas/PlayerInfo/Plate");
+                player.View.AssertVisible(MenuPlayer.MenuButton);
+                Check(player, "play on the first course");
+            }
+            if (s.Game.currentCourse == 1)
+            {
+                // The in-game menu with its scorecard, then how to play, then back to the game.
+                player.Press(MenuPlayer.MenuButton);
+                player.View.Wait(1f);
+                Assert.True(UI_Scorecard.instance!.IsShown);
+                Check(player, "the in-game menu");
+                player.Press(HowToPlay);
+                player.View.Wait(1.5f);
+                Check(player, "how to play");
+                player.Press(TutorialCatcher);
+                Assert.True(s.Test.Host.RunUntil(() => player.View.CanPress(MenuPlayer.MenuButton), 60 * 5), "the tutorial never went away");
+                player.View.Wait(0.5f);
+            }
+            player.View.DragOnCourse(Tee(s), new Vector2(0, 60));
+            Assert.Equal(InteractionState.ROLLING, player.Session.State);
+            if (!cardSeen)
+            {
+                // The first course's card, as everybody has finished it.
+                Assert.True(s.Test.Host.RunUntil(() => UI_Scorecard.instance is { IsShown: true, Place: ScorecardPlace.AFTERCOURSE }, 60 * 20), "no card after the first course");
+                player.View.Wait(0.5f);
+                Check(player, "the card after the first course");
+                cardSeen = true;
+            }
+            player.Session.WaitPuttOver();
+        }
+        Assert.Equal((courses, courses), (s.Game.players.stats[0].totalHoles, s.Game.players.stats[0].totalAttempts));
+
+        Assert.True(s.Test.Host.RunUntil(() => player.View.CanPress(BackToMenu), 60 * 15), "the podium never offers the way back");
+        player.View.Wait(1f);
+        player.View.AssertVisible(BackToMenu);
+        Check(player, "the podium");
+        // Eighteen courses: the card on the podium shows every one, scrolling where it is cut.
+        Assert.Equal(courses + 4, UI_Scorecard.instance!.Rows.Count());
+        player.Press(BackToMenu);
+        player.WaitForTheMainMenu();
+        player.AssertMainMenuAsAtFirstStart("after quick play's podium");
+    }
+
+    [Fact]
+    public void Regular_play_with_typed_names_in_a_phone_shaped_window_and_back_by_the_in_game_menu()
+    {
+        using var s = new GameScenario();
+        var player = Start(s, 375, 667);
+        player.AddPlayer("Ada");
+        player.AddPlayer("Bo");
+        Check(player, "two typed players");
+        player.Press(MainMenuView.Tab("PlayersPanel"));
+        SetPuttLimitToOne(player);
+        player.Press(MenuPlayer.Regular);
+        s.AssertMode(GameMode.REGULAR);
+        for (int course = 0; course < 2; course++)
+        {
+            foreach (var name in new[] { "Ada", "Bo" })
+            {
+                player.WaitForTheBall();
+                player.View.Wait(1.6f);
+                Assert.Equal(name, player.View.Text("MenuCanvas/PlayerInfo/PlayerName"));
+                player.View.AssertTextInside("MenuCanvas/PlayerInfo/PlayerName", "MenuCanvas/PlayerInfo/Plate");
+                player.View.DragOnCourse(Tee(s), new Vector2(0, 60));
+                player.Session.WaitPuttOver();
+            }
+        }
+        player.WaitForTheBall();
+        Assert.Equal(2, s.Game.currentCourse);
+        player.Press(MenuPlayer.MenuButton);
+        player.View.Wait(1f);
+        Check(player, "the in-game menu in regular play");
+        // The settings wait behind their tab in a portrait window; the tab shows them over the column.
+        player.AssertRowInPlace(null, "the in-game menu in regular play");
+        player.Press(MainMenuView.Tab("SettingsPanel"));
+        player.AssertRowInPlace("SettingsPanel", "the settings in the in-game menu");
+        Check(player, "the settings in the in-game menu");
+        player.Press(MainMenuView.Tab("SettingsPanel"));
+        player.LeaveFromTheShownMenu();
+        player.AssertMainMenuAsAtFirstStart("after regular play");
+        Assert.Equal([2, 2], s.Game.players.stats.Select(p => p.totalHolesEver));
+    }
+}
