@@ -16,7 +16,8 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
 
     private const string Menu = "MenuCanvas/Menu/";
     private const string PuttLimitSlider = "MenuCanvas/Menu/SettingsPanel/Content/PuttLimitRow/Slider";
-    private static readonly Vector2 Tee = new(640, 200);
+    /// <summary>Where a drag on the course starts: at 1280x720 (640, 200), the same share of any other window.</summary>
+    private Vector2 Tee => p.Screen.ScreenSize * new Vector2(0.5f, 200f / 720f);
 
     /// <summary>The tutorial's press-anywhere area: a press on it sends the tutorial away.</summary>
     private const string TutorialCatcher = "MenuCanvas/Tutorial/Catcher";
@@ -111,6 +112,8 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
             p.Until(() => MiniGolf.Game.Unlocks.UnlockManager.instance is not { bBlockContinue: true }, 20f, "the tunnel to end");
             p.WaitUntilPressable(Menu + "TunnelsPanel/Tab", 5f);
             p.Wait(0.5f);
+            // The menu comes back with its panels closed after the tunnel.
+            if (!p.Screen.IsShown(p.Find(Menu + "TunnelsPanel/Content"))) return;
         }
         p.Press(Menu + "TunnelsPanel/Tab");
     }

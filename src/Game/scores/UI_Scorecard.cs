@@ -65,6 +65,7 @@ public sealed class UI_Scorecard : Component
     public float portraitMaxWidth = 520f;
     public float portraitMinRowHeight = 40f;
     public float portraitParColumnWidth = 56f;
+    public float portraitCourseColumnWidth = 200f;
     public float portraitMinPlayerColumnWidth = 60f;
 
     /// <summary>The narrowest course column in portrait; below <see cref="minCourseColumnWidth"/> it shows the courses' numbers instead of their names.</summary>
@@ -74,8 +75,8 @@ public sealed class UI_Scorecard : Component
     public float portraitMenuBottom = 392f;
     public float portraitPodiumBottom = 156f;
 
-    /// <summary>In portrait the card on the podium leaves the upper part of the window to the podium.</summary>
-    public float portraitPodiumTopShare = 0.55f;
+    /// <summary>In portrait the card on the podium leaves the upper part of the window (58 %) to the podium.</summary>
+    public float portraitPodiumTopShare = 0.42f;
 
     /// <summary>How long the card stays once the next course is on screen.</summary>
     public float secondsIntoNextCourse = 2.5f;
@@ -268,10 +269,11 @@ public sealed class UI_Scorecard : Component
         float widest = portrait ? portraitMaxWidth : maxWidth;
         float parColumn = portrait ? portraitParColumnWidth : parColumnWidth;
         float minPlayer = portrait ? portraitMinPlayerColumnWidth : minPlayerColumnWidth;
+        float courseColumn = portrait ? portraitCourseColumnWidth : courseColumnWidth;
         float player = n == 0 ? playerColumnWidth
-            : Math.Clamp((widest - 2 * padding - courseColumnWidth - parColumn) / n, minPlayer, playerColumnWidth);
+            : Math.Clamp((widest - 2 * padding - courseColumn - parColumn) / n, minPlayer, playerColumnWidth);
         // Many players narrow the course names' column before the card outgrows its room.
-        float courseWidth = Math.Clamp(widest - 2 * padding - parColumn - n * player, portrait ? portraitMinCourseColumnWidth : minCourseColumnWidth, courseColumnWidth);
+        float courseWidth = Math.Clamp(widest - 2 * padding - parColumn - n * player, portrait ? portraitMinCourseColumnWidth : minCourseColumnWidth, courseColumn);
         // A portrait card too narrow for the names numbers its courses, as their signs do.
         bool numbers = portrait && courseWidth < minCourseColumnWidth;
         float y = 0f;
