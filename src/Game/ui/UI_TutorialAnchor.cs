@@ -75,7 +75,7 @@ public sealed class UI_TutorialAnchor : Component
         rect.SizeDelta = portrait && portraitSize != Vector2.Zero ? portraitSize : designedSize;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         // The designed place, then mirrored left and right, up and down, both; when none fits (a
-        // target at the edge of a narrow window), the designed place moved onto the screen.
+        // narrow window), the designed place moved onto the screen and clear of the other hints.
         for (int side = 0; side <= 4; side++)
         {
             int flips = side == 4 ? 0 : side;
@@ -85,12 +85,31 @@ public sealed class UI_TutorialAnchor : Component
                 point.Y + offset.Y * sign.Y - rect.SizeDelta.Y * flipped.Y, rect.SizeDelta.X, rect.SizeDelta.Y);
             if (side < 4 && !Fits(box, layout)) continue;
             placedOffset = offset * sign;
-            if (side == 4) placedOffset += IntoLayout(box, layout);
+            if (side == 4) placedOffset += FreePlaceNear(box, layout);
             rect.Pivot = flipped;
             rect.AnchoredPosition = point + placedOffset;
             break;
         }
         if (marker != null) marker.Center = point;
+    }
+
+    /// <summary>
+    /// Where no side of the target has room (a narrow window): the move that puts the box on the
+    /// screen, then as little higher or lower as clears the other hints; just on the screen when nothing does.
+    /// </summary>
+    private Vector2 FreePlaceNear(ScreenRect box, ScreenRect layout)
+    {
+        var onScreen = IntoLayout(box, layout);
+        float step = box.Height + 8f;
+        for (int k = 0; k <= 8; k++)
+        for (int direction = 1; direction >= -1; direction -= 2)
+        {
+            var shift = onScreen + new Vector2(0f, direction * k * step);
+            var moved = new ScreenRect(box.X + shift.X, box.Y + shift.Y, box.Width, box.Height);
+            if (Fits(moved, layout)) return shift;
+            if (k == 0) break;
+        }
+        return onScreen;
     }
 
     /// <summary>How far the box must move to lie on the screen, where it is smaller than the screen.</summary>
