@@ -12,9 +12,12 @@ public static class Program
                                               menu, a drag putt whenever the ball rests; bytes allocated a frame
           course-load [--runs N]              each course's load, cold in a fresh process each run and warm
           scaling [SCENE] [--frames N]        the headless frame with 1, 10 and 100 balls, and on ten courses in a row
-          first-frame [--runs N] [--players N] [--headless]
+          first-frame [--runs N] [--players N] [--headless] [--app PATH ...]
                                               time from starting the app to its first drawn frame (headless: to its exit after one frame)
+                                              and to the first with the 3D view; several --app take turns run by run
                                               (needs a display: under a headless machine use xvfb-run -a)
+          memory [--runs N] [--app PATH]      peak memory of the app in fresh processes, in the main menu and in a course,
+                                              beside a bare Raylib window's, and what it is made of (needs a display)
           player-list-scroll [--players N] [--frames N] [--notches N]
                                               the players panel scrolled by the wheel every frame: frame times, rows built
           window-frame [--frames N] [--rounds N] [--size WxH] [--course NAME] [--menu-frames N] [--trace]
@@ -50,6 +53,8 @@ public static class Program
                 "course-load" => CourseLoad.Run(args[1..]),
                 "scaling" => Scaling.Run(args[1..]),
                 "first-frame" => FirstFrame.Run(args[1..]),
+                "memory" => Memory.Run(args[1..]),
+                "memory-floor" => Memory.Floor(),
                 "player-list-scroll" => PlayerListScroll.Run(args[1..]),
                 "window-frame" => WindowFrame.Run(args[1..]),
                 "window-video" => WindowVideo.Run(args[1..]),

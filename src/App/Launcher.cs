@@ -35,7 +35,7 @@ public static class Launcher
         // The first scene's file is read and checked while the window opens.
         var sceneRef = options.Scene ?? GameSetup.MenuScene;
         var firstScene = Task.Run(() => GameSetup.ReadScene(hostOptions.ContentFolder, sceneRef));
-        using var host = CreateHost(options, hostOptions);
+        using var host = CreateHost(options, hostOptions, firstScene);
         if (host == null) return 1;
         GameSetup.Attach(host);
         try { host.Scenes.AddBuilt(host.SceneFiles.Build(firstScene.GetAwaiter().GetResult(), host)); }
@@ -59,14 +59,40 @@ public static class Launcher
         return 0;
     }
 
+    /// <summary>
+    /// A host that is never run: made, given the first scene's objects (not brought to life, so
+    /// nothing is read, written or started) and thrown away; only the compiled code stays.
+    /// </summary>
+    private static void WarmUp(HostOptions real, Task<SceneDocument> firstScene)
+    {
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions
+            {
+                DataFolder = real.DataFolder,
+                ContentFolder = real.ContentFolder,
+                Language = real.Language,
+                WriteLogFile = false,
+                LogToConsole = false,
+            });
+            GameSetup.Attach(host);
+            var scene = firstScene.GetAwaiter().GetResult();
+            host.SceneFiles.Build(scene, host);
+        }
+        catch (Exception)
+        {
+            // Only a rehearsal: whatever fails here fails again, and is reported, on the real way.
+        }
+    }
+
     /// <summary>The window unless told to run headless; null, with the reason on the terminal, when no window can be opened.</summary>
-    private static GameHost? CreateHost(CommandLine options, HostOptions hostOptions)
+    private static GameHost? CreateHost(CommandLine options, HostOptions hostOptions, Task<SceneDocument> firstScene)
     {
         if (!options.Headless)
         {
             try
             {
-                return new WindowHost(hostOptions, new WindowOptions
+                var windowOptions = new WindowOptions
                 {
                     ScreenshotPath = options.ScreenshotPath,
                     ScreenshotFrame = options.ScreenshotFrame,
@@ -74,7 +100,13 @@ public static class Launcher
                     Multisampling = !options.NoMsaa,
                     // A picture taken for a check is taken at the size asked for, not where a player left the window.
                     RememberPlacement = options.ScreenshotPath == null,
-                });
+                };
+                // The window opens first: while the OpenGL driver starts (the longest wait before
+                // the first frame), another thread goes once through what comes next, so that the
+                // runtime has compiled it by the time this thread gets there.
+                _ = Task.Run(() => WarmUp(hostOptions, firstScene));
+                var opened = WindowOpening.Open(windowOptions, hostOptions.Verbose);
+                return new WindowHost(hostOptions, windowOptions, opened);
             }
             catch (Exception e) when (e is WindowUnavailableException or DllNotFoundException)
             {

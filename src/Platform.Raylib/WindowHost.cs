@@ -42,35 +42,23 @@ public class WindowHost : GameHost
     private readonly StrayCapture strays = new(Directory.GetCurrentDirectory());
     private DateTime? capturePressed;
 
-    public WindowHost(HostOptions options, WindowOptions? window = null) : base(options)
+    /// <param name="opened">The window, when it was opened before the host (see <see cref="WindowOpening"/>); else the host opens it.</param>
+    public WindowHost(HostOptions options, WindowOptions? window = null, WindowOpening? opened = null) : base(options)
     {
         this.window = window ?? new WindowOptions();
-        Task<FontFiles> fontFiles;
-        IDisposable? display = null;
         try
         {
-            if (DisplayCheck.Problem(out display) is string problem)
-                throw new WindowUnavailableException($"cannot open a window: {problem} (under a headless machine use xvfb-run, or --headless)");
-            // fontconfig answers while the window opens.
-            fontFiles = Task.Run(FontFiles.Find);
-            RaylibLog.Apply(options.Verbose);
-            // Multisampling where a graphics card draws; in software it costs four times the fill,
-            // and the shapes' own feathered edges cover the rest.
-            Multisampling = this.window.Multisampling && DisplayCheck.DirectRendering(display);
-            SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));
-            InitWindow(this.window.Width, this.window.Height, this.window.Title);
-            if (!IsWindowReady())
-                throw new WindowUnavailableException("cannot open a window: no display or no OpenGL (under a headless machine use xvfb-run, or --headless)");
+            opened ??= WindowOpening.Open(this.window, options.Verbose);
         }
         catch
         {
             base.Dispose();
             throw;
         }
-        finally
-        {
-            display?.Dispose();
-        }
+        if (opened.TakenOver) throw new InvalidOperationException("this window already has its host");
+        opened.TakenOver = true;
+        Multisampling = opened.Multisampling;
+        var fontFiles = opened.FontFiles;
         DisplayLoss.Install(this);
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (this.window.RememberPlacement)
