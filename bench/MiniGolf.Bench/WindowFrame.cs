@@ -29,7 +29,7 @@ namespace MiniGolf.Bench;
 internal static class WindowFrame
 {
     /// <summary>Game frames at most in a round, counting those an unlock's tunnel covers, before the round ends short.</summary>
-    private const int RoundLimit = 20;
+    private const int RoundLimit = 60;
 
     public static int Run(string[] args)
     {
@@ -154,7 +154,8 @@ internal static class WindowFrame
             Console.WriteLine($"  game      {Stats.Describe(game.Times)}{(game.Tunnel > 0 ? $"; left out: {game.Tunnel} frames in which an unlock's tunnel covered the window (at most {game.TunnelBytes:N0} B allocated in one: its frame buffers)" : "")}");
             Console.WriteLine($"  bare loop {Stats.Describe(plain)}");
             double ratio = Stats.Median(game.Times) / Stats.Median(plain);
-            Console.WriteLine($"  ratio of medians {ratio:0.00}x (budget 1.05x); the game's p95 {Stats.Percentile(game.Times, 0.95) / Stats.Median(game.Times):0.00}x its median (budget 1.3x)");
+            Console.WriteLine($"  ratio of medians {ratio:0.00}x (budget 1.05x); the game's p95 {Stats.Percentile(game.Times, 0.95) / Stats.Median(game.Times):0.00}x its median (budget 1.3x); " +
+                $"the bare loop's own p95 {Stats.Percentile(plain, 0.95) / Stats.Median(plain):0.00}x its median (what the machine's load alone does)");
             Console.WriteLine($"  a game frame: {profile.Describe()} (input holds the player's thinking)");
             Console.WriteLine($"  drawing with glFinish a stage ({frames * 2} frames each, after the rounds): game {gameSplits.Describe()}");
             Console.WriteLine($"                                                     bare loop {bareSplits.Describe()}");
