@@ -8,6 +8,8 @@ namespace MiniGolf.Platform.Ui;
 /// </summary>
 public sealed class TextLayout
 {
+    private const int NoBreakSpace = 0xA0;
+
     private struct Item
     {
         public int Codepoint;
@@ -79,7 +81,8 @@ public sealed class TextLayout
                 items[itemCount++] = new Item
                 {
                     Codepoint = cp,
-                    Advance = cp == '\n' ? 0f : measure.Advance(cp, size, style.Bold),
+                    // A no-break space is as wide as a space: a font's own may report no width (raylib's glyphs without pixels).
+                    Advance = cp == '\n' ? 0f : measure.Advance(cp == NoBreakSpace ? ' ' : cp, size, style.Bold),
                     Size = size,
                     Color = color,
                     Source = at,
@@ -170,7 +173,7 @@ public sealed class TextLayout
                 ref var item = ref items[i];
                 item.X = x;
                 item.Line = l;
-                if (item.Codepoint != ' ' && item.Codepoint != 0xA0 && item.Codepoint != '\n')
+                if (item.Codepoint != ' ' && item.Codepoint != NoBreakSpace && item.Codepoint != '\n')
                 {
                     if (GlyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);
                     float y = top + ascent - measure.Ascent(item.Size, style.Bold);

@@ -54,6 +54,24 @@ public class TextLayoutTests
         Assert.Equal(expected, Lines(Lay(text, width: width)));
     }
 
+    /// <summary>Ten wide, but the no-break space of no width, as raylib gives a glyph without pixels.</summary>
+    private sealed class NoWidthNoBreakSpace : ITextMeasure
+    {
+        public float Advance(int codepoint, float fontSize, bool bold) => codepoint == 0xA0 ? 0f : 10f;
+        public float Ascent(float fontSize, bool bold) => fontSize * 0.8f;
+        public float LineHeight(float fontSize, bool bold) => fontSize;
+    }
+
+    [Fact]
+    public void A_no_break_space_is_as_wide_as_a_space_even_where_the_font_gives_it_no_width()
+    {
+        // "Par:\u00a0" right-aligned beside the figure: the space stays between them.
+        var layout = new TextLayout();
+        layout.Build(RichText.Parse("Par:\u00a0"), new TextStyle(20f, Color.White, TextAlignment.Right, BoxWidth: 100f, BoxHeight: 20f), new NoWidthNoBreakSpace());
+        Assert.Equal(4, layout.GlyphCount);
+        Assert.Equal(100f - 10f - 10f, layout.Glyphs[3].X);
+    }
+
     [Fact]
     public void An_empty_line_keeps_its_height()
     {
