@@ -106,6 +106,7 @@ public static class CourseBuilder
         course.Add(walls);
         if (obstacles != null) course.Add(obstacles);
         if (d.Tunnels.Count > 0) course.Add(MiniGolf.CourseKit.Tunnels.Build(d, pieces, grid, theme, name));
+        if (d.Loops.Count > 0) course.Add(MiniGolf.CourseKit.Loops.Build(d, pieces, grid, theme, name, cup));
         if (d.Bumpers.Count > 0) course.Add(Bumpers(d, pieces, theme, name));
         if (d.Sand.Count > 0) course.Add(Sand(d, pieces, name));
         course.Add(new JsonObject
@@ -120,6 +121,7 @@ public static class CourseBuilder
         var looks = Looks.Scenery(d, pieces, theme, name);
         var view = ViewPoints(pieces, grid);
         view.AddRange(MiniGolf.CourseKit.Tunnels.Corners(d, pieces));
+        view.AddRange(MiniGolf.CourseKit.Loops.Corners(d, pieces));
         var camera = CameraFit.Place(view, d.CameraPitch, (pieces.Min(p => p.Z0) + pieces.Max(p => p.Z1)) / 2f);
 
         var objects = new JsonArray

@@ -28,8 +28,11 @@ public sealed class CourseDescription
     public List<Special> Special { get; set; } = new();
     public List<Obstacle> Obstacles { get; set; } = new();
 
-    /// <summary>Covered stretches of ramps, from rail to rail (<see cref="Tunnels"/>).</summary>
+    /// <summary>Covered stretches of ramps, from rail to rail (<see cref="CourseKit.Tunnels"/>).</summary>
     public List<Rect> Tunnels { get; set; } = new();
+
+    /// <summary>Vertical loops, each in an area of its own (<see cref="CourseKit.Loops"/>).</summary>
+    public List<LoopPart> Loops { get; set; } = new();
     public List<Prop> Scenery { get; set; } = new();
     public float[]? Sign { get; set; }
 
@@ -142,4 +145,15 @@ public sealed class Obstacle
     public float Distance { get; set; } = 0.3f;
     public float Period { get; set; } = 3f;
     public float Phase { get; set; }
+}
+
+/// <summary>
+/// A vertical loop: the middle of its bay (an area as long as the loop is wide and two tracks
+/// wide), its radius, and the way the ball goes through it ("+x", "+z" or "-z").
+/// </summary>
+public sealed class LoopPart
+{
+    public float[] At { get; set; } = [];
+    public float Radius { get; set; } = 0.3f;
+    public string Along { get; set; } = "+x";
 }

@@ -31,6 +31,32 @@ public sealed class MeshBuilder
     public static Mesh Extrusion(IReadOnlyList<Vector2> outline, float height, bool bottom = false) => new MeshBuilder().AddExtrusion(outline, height, bottom).ToMesh();
     public static Mesh Walls(IReadOnlyList<Vector2> outline, float height, float thickness) => new MeshBuilder().AddWalls(outline, height, thickness).ToMesh();
 
+    /// <summary>
+    /// Given triangles (a shape the primitives do not make, such as a loop's track), each shaded
+    /// flat: three corners of its own with its face's normal and UVs in metres across the face.
+    /// </summary>
+    public static Mesh Triangles(IReadOnlyList<Vector3> corners, IReadOnlyList<int> indices) => new MeshBuilder().AddTriangles(corners, indices).ToMesh();
+
+    public MeshBuilder AddTriangles(IReadOnlyList<Vector3> corners, IReadOnlyList<int> indices)
+    {
+        if (indices.Count % 3 != 0) throw new ArgumentException($"{indices.Count} indices are not whole triangles");
+        for (int t = 0; t < indices.Count; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+                if ((uint)indices[t + k] >= (uint)corners.Count) throw new ArgumentException($"index {indices[t + k]} is outside the {corners.Count} corners");
+            Vector3 a = corners[indices[t]], b = corners[indices[t + 1]], c = corners[indices[t + 2]];
+            var normal = Vector3.Cross(b - a, c - a);
+            if (normal.LengthSquared() < 1e-18f) continue;
+            normal = Vector3.Normalize(normal);
+            var u = Vector3.Normalize(b - a);
+            var v = Vector3.Cross(normal, u);
+            Vector2 Uv(Vector3 p) => new(Vector3.Dot(p - a, u), Vector3.Dot(p - a, v));
+            int ia = Vertex(a, normal, Uv(a)), ib = Vertex(b, normal, Uv(b)), ic = Vertex(c, normal, Uv(c));
+            this.indices.AddRange([ia, ib, ic]);
+        }
+        return this;
+    }
+
     /// <summary>A box of the given edge lengths around its centre; 24 vertices, 12 triangles.</summary>
     public MeshBuilder AddBox(Vector3 size, Vector3 center = default)
     {

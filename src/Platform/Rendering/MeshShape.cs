@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace MiniGolf.Platform.Rendering;
 
-public enum MeshShapeKind { Box, Sphere, Cylinder, Cup, Ramp, Green, Floor, Extrusion, Walls }
+public enum MeshShapeKind { Box, Sphere, Cylinder, Cup, Ramp, Green, Floor, Extrusion, Walls, Triangles }
 
 /// <summary>
 /// A mesh described in scene data: a kind and the sizes it reads, in metres. Fields a kind does
@@ -42,6 +42,12 @@ public sealed class MeshShape
     /// <summary>Extrusion: close the bottom as well.</summary>
     public bool Bottom;
 
+    /// <summary>Triangles: the corners, in metres.</summary>
+    public Vector3[] Vertices = [];
+
+    /// <summary>Triangles: three corners a triangle, each facing the side its counter-clockwise winding shows.</summary>
+    public int[] Indices = [];
+
     /// <summary>Builds the mesh; throws <see cref="ArgumentException"/> saying which size is wrong.</summary>
     public Mesh Build() => Kind switch
     {
@@ -54,6 +60,7 @@ public sealed class MeshShape
         MeshShapeKind.Floor => MeshBuilder.Floor(Outline, HoleRadius, HoleCenter, Segments),
         MeshShapeKind.Extrusion => MeshBuilder.Extrusion(Outline, Height, Bottom),
         MeshShapeKind.Walls => MeshBuilder.Walls(Outline, Height, Thickness),
+        MeshShapeKind.Triangles => MeshBuilder.Triangles(Vertices, Indices),
         _ => throw new ArgumentException($"unknown mesh shape kind {Kind}"),
     };
 }

@@ -38,6 +38,12 @@ public class CourseKitTests
           "cup": [0.9, 0], "special": [ { "at": [-1, 0.3] } ] }
         """;
 
+    /// <summary>A lane through a loop: its bay and the felt on from it.</summary>
+    private const string LoopLane = """
+        { "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [-0.3, 0.55] }, { "name": "Bay", "from": [-0.3, -0.3], "to": [0.3, 0.3] },
+          { "name": "Out", "from": [0.3, -0.55], "to": [2.6, 0.55] } ], "cup": [1.8, 0], "special": [ { "at": [-1, 0.3] } ], "loops": [ { "at": [0, 0] } ] }
+        """;
+
     [Theory]
     [InlineData("", "")]
     [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [1.5, 0.55] } ], "cup": [0.9, 0], "special": [ { "at": [-1, 0.3] } ], "colour": 1 }""", "unknown key \"colour\"")]
@@ -67,12 +73,20 @@ public class CourseKitTests
     [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [0, 0.55] }, { "name": "Ramp", "from": [0, -0.55], "to": [1.5, 0.55], "rise": "+x", "heights": [0, 0.2] }, { "name": "Green", "from": [1.5, -0.55], "to": [3.2, 0.55], "height": 0.2 } ], "cup": [2.4, 0], "special": [ { "at": [-1, 0.3] } ], "tunnels": [ { "from": [0.2, -0.55], "to": [0.5, 0.55] } ] }""", "is shorter than 0.5 m")]
     [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [0, 0.55] }, { "name": "Ramp", "from": [0, -0.55], "to": [1.5, 0.55], "rise": "+x", "heights": [0, 0.2], "open": ["+z"] }, { "name": "Green", "from": [1.5, -0.55], "to": [3.2, 0.55], "height": 0.2 } ], "cup": [2.4, 0], "special": [ { "at": [-1, 0.3] } ], "tunnels": [ { "from": [0.2, -0.55], "to": [1.2, 0.55] } ] }""", "needs a rail all along its +z side")]
     [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [0, 0.55] }, { "name": "Ramp", "from": [0, -0.55], "to": [1.5, 0.55], "rise": "+x", "heights": [0, 0.2] }, { "name": "Green", "from": [1.5, -0.55], "to": [3.2, 0.55], "height": 0.2 } ], "cup": [2.4, 0], "special": [ { "at": [-1, 0.3] } ], "tunnels": [ { "from": [0.2, -0.55], "to": [1.2, 0.55] } ], "bumpers": [ { "at": [0.7, 0.2] } ] }""", "the bumper at (0.7, 0.2) stands in or at the tunnel")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [-0.3, 0.55] }, { "name": "Bay", "from": [-0.3, -0.3], "to": [0.3, 0.3] }, { "name": "Out", "from": [0.3, -0.55], "to": [2.6, 0.55] } ], "cup": [1.8, 0], "special": [ { "at": [-1, 0.3] } ], "loops": [ { "at": [0, 0], "radius": 0.6 } ] }""", "the loop at (0, 0) has a radius of 0.6 m; 0.25 to 0.45")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [-0.3, 0.55] }, { "name": "Bay", "from": [-0.3, -0.3], "to": [0.3, 0.3] }, { "name": "Out", "from": [0.3, -0.55], "to": [2.6, 0.55] } ], "cup": [1.8, 0], "special": [ { "at": [-1, 0.3] } ], "loops": [ { "at": [0, 0.1] } ] }""", "the loop at (0, 0.1) needs an area of its own from (-0.3, -0.2) to (0.3, 0.4)")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [-0.3, 0.55] }, { "name": "Bay", "from": [-0.3, -0.3], "to": [0.3, 0.3] }, { "name": "Out", "from": [0.3, -0.55], "to": [2.6, 0.55] } ], "cup": [1.8, 0], "special": [ { "at": [-1, 0.3] } ], "loops": [ { "at": [0, 0], "along": "+y" } ] }""", "runs \"+y\"; a loop runs +x, +z or -z")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [-0.3, 0.55] }, { "name": "Bay", "from": [-0.3, -0.3], "to": [0.3, 0.3], "open": ["+z"] }, { "name": "Out", "from": [0.3, -0.55], "to": [2.6, 0.55] } ], "cup": [1.8, 0], "special": [ { "at": [-1, 0.3] } ], "loops": [ { "at": [0, 0] } ] }""", "the loop at (0, 0) needs a rail all along its +z side")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [-0.3, 0.55] }, { "name": "Bay", "from": [-0.3, -0.3], "to": [0.3, 0.3] }, { "name": "Out", "from": [0.3, -0.55], "to": [2.6, 0.55] } ], "cup": [0.75, 0], "special": [ { "at": [-1, 0.3] } ], "loops": [ { "at": [0, 0] } ] }""", "the loop at (0, 0) stands within 0.5 m of the cup")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [-0.3, 0.55] }, { "name": "Bay", "from": [-0.3, -0.3], "to": [0.3, 0.3] }, { "name": "Out", "from": [0.3, -0.55], "to": [2.6, 0.55] } ], "cup": [1.8, 0], "special": [ { "at": [-1, 0.3] } ], "loops": [ { "at": [0, 0] } ], "bumpers": [ { "at": [0, 0.1] } ] }""", "the bumper at (0, 0.1) stands in the loop at (0, 0)")]
+    [InlineData("""{ "number": 9, "areas": [ { "name": "Lane", "from": [-2.75, -0.55], "to": [-0.3, 0.55] }, { "name": "Bay", "from": [-0.3, -0.3], "to": [0.3, 0.3] }, { "name": "Out", "from": [0.5, -0.55], "to": [2.6, 0.55] } ], "cup": [1.8, 0], "special": [ { "at": [-1, 0.3] } ], "loops": [ { "at": [0, 0] } ], "ponds": [ { "from": [0.3, -0.55], "to": [0.5, 0.55] } ] }""", "the loop at (0, 0) has no felt at the same height after its way out")]
     public void A_faulty_description_is_refused_naming_the_fault(string json, string fault)
     {
         if (json.Length == 0)
         {
             // The base case builds: each refusal below comes from the one thing its case changes.
             Assert.Contains("\"Course\"", CourseBuilder.Build(Lane, "Lane"));
+            Assert.Contains("\"Loops\"", CourseBuilder.Build(LoopLane, "LoopLane"));
             return;
         }
         var e = Assert.Throws<CourseKitException>(() => CourseBuilder.Build(json, "Case"));

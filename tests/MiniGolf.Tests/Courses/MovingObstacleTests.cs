@@ -57,8 +57,8 @@ public class MovingObstacleTests
     /// they end elsewhere), so the agreement is the obstacles' doing.
     /// </summary>
     [Theory]
-    [InlineData("scenes/courses/NightSpinners.json", 37)]
-    [InlineData("scenes/courses/NightSpinners.json", 211)]
+    [InlineData("scenes/courses/Lighthouse.json", 37)]
+    [InlineData("scenes/courses/Lighthouse.json", 211)]
     [InlineData("scenes/courses/TheWindmill.json", 95)]
     [InlineData("scenes/courses/TideGate.json", 150)]
     public void The_bot_sees_the_obstacles_where_the_game_has_them(string sceneAsset, int framesFirst)

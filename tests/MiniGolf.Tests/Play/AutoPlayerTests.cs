@@ -73,7 +73,7 @@ public class AutoPlayerTests
             if (player.attempts > attempts)
             {
                 attempts = player.attempts;
-                var obstacle = s.Game.currentlyLoadedScene!.Find("Course/Obstacles/Bar1")!.GetComponent<MovingObstacle>()!;
+                var obstacle = s.Game.currentlyLoadedScene!.Find("Course/Obstacles")!.Children[0].GetComponent<MovingObstacle>()!;
                 struck.Add(obstacle.Clock);
             }
         }

@@ -39,7 +39,7 @@ public sealed class CourseRun : IDisposable
     /// <summary>The world position of the cup's middle on the felt.</summary>
     public Vector3 Cup => scratch.Cup;
 
-    /// <summary>The up-facing triangles of the course's mesh colliders, in world space.</summary>
+    /// <summary>The up-facing triangles of the course's mesh colliders but the loops', in world space.</summary>
     public IReadOnlyList<(Vector3 A, Vector3 B, Vector3 C)> Floor { get; }
 
     private readonly List<(Matrix4x4 ToLocal, Vector3 Min, Vector3 Max, string Path)> rails;
@@ -109,8 +109,8 @@ public sealed class CourseRun : IDisposable
     }
 
     /// <summary>
-    /// The course's covered parts (each tunnel and loop, by the box its "Space" child's renderer
-    /// or its roof spans from the felt up), for the checks that no ball rests inside one.
+    /// The course's covered parts (each tunnel from the felt up to its roof, each loop's bay up over
+    /// its top), for the checks that no ball rests inside one.
     /// </summary>
     public IReadOnlyList<string> CoveredPartPaths => covered.Select(c => c.Path).ToList();
 
@@ -144,8 +144,13 @@ public sealed class CourseRun : IDisposable
                     var half = new Vector3(roof.Size.X / 2f - BallTuning.Radius, 0f, roof.Size.Z / 2f);
                     parts.Add((toLocal, new Vector3(-half.X, -0.05f, -half.Z), new Vector3(half.X, part.Find("Roof")!.LocalPosition.Y, half.Z), part.Path));
                 }
-                else if (part.Find("Space")?.GetComponent<MeshRenderer>()?.Shape is { Kind: MeshShapeKind.Box } space)
-                    parts.Add((toLocal, space.Center - space.Size / 2f, space.Center + space.Size / 2f, part.Path));
+                else if (part.Find("Feet")?.GetComponent<MeshRenderer>()?.Shape is { Kind: MeshShapeKind.Triangles } feet)
+                {
+                    // A loop: its bay from end to end (the feet stand at both), the whole ball within it, up over the top.
+                    var min = new Vector3(feet.Vertices.Min(v => v.X), -0.05f, feet.Vertices.Min(v => v.Z));
+                    var max = new Vector3(feet.Vertices.Max(v => v.X), feet.Vertices.Max(v => v.Y) * 2.5f, feet.Vertices.Max(v => v.Z));
+                    parts.Add((toLocal, min + new Vector3(BallTuning.Radius, 0f, 0f), max - new Vector3(BallTuning.Radius, 0f, 0f), part.Path));
+                }
             }
         }
         return parts;
@@ -196,7 +201,8 @@ public sealed class CourseRun : IDisposable
         var triangles = new List<(Vector3, Vector3, Vector3)>();
         foreach (var m in meshes)
         {
-            if (m.IsTrigger) continue;
+            // A loop's track is no floor: a ball at rest there (it must never be) rests off the floor.
+            if (m.IsTrigger || m.Owner.Path.Contains("/Loops/", StringComparison.Ordinal)) continue;
             var world = m.Owner.WorldMatrix;
             var v = m.Vertices;
             var i = m.Indices;

@@ -191,6 +191,7 @@ public class MeshBuilderTests
     [InlineData(MeshShapeKind.Floor, 2f, 0f, 2f)]
     [InlineData(MeshShapeKind.Extrusion, 2f, 0.5f, 2f)]
     [InlineData(MeshShapeKind.Walls, 2.2f, 0.5f, 2.2f)]    // the thickness goes outside the outline
+    [InlineData(MeshShapeKind.Triangles, 2f, 0.5f, 1f)]     // the corners given
     public void Scene_shapes_build_the_primitive_their_fields_describe(MeshShapeKind kind, float x, float y, float z)
     {
         var shape = new MeshShape
@@ -198,6 +199,8 @@ public class MeshBuilderTests
             Kind = kind, Size = new Vector3(2f, kind == MeshShapeKind.Green ? 0f : kind == MeshShapeKind.Ramp ? 0.3f : 0.1f, 1f),
             Radius = 0.3f, Height = 0.5f, Thickness = 0.1f, HoleRadius = kind == MeshShapeKind.Floor ? 0f : 0.08f,
             Outline = [new(0, 0), new(2, 0), new(2, 2), new(0, 2)],
+            Vertices = [new(0, 0, 0), new(2, 0, 0), new(2, 0.5f, 1f), new(0, 0.5f, 1f)],
+            Indices = [0, 2, 1, 0, 3, 2],
         };
         var mesh = shape.Build();
         MeshChecks.AssertNormalsAndWinding(mesh);
@@ -211,6 +214,8 @@ public class MeshBuilderTests
     [InlineData("hole", "does not fit")]
     [InlineData("thick", "do not fit")]
     [InlineData("radius", "radius")]
+    [InlineData("index", "outside the 3 corners")]
+    [InlineData("partial", "not whole triangles")]
     public void Bad_sizes_and_outlines_are_refused_with_the_reason(string what, string message)
     {
         var bowTie = new Vector2[] { new(0, 0), new(2, 2), new(2, 0), new(0, 2) };
@@ -221,10 +226,25 @@ public class MeshBuilderTests
             "two" => () => MeshBuilder.Floor([new(0, 0), new(1, 1), new(1, 1), new(0, 0)]),
             "hole" => () => MeshBuilder.Green(new Vector2(1f, 1f), 0.1f, new Vector2(0.45f, 0f)),
             "thick" => () => MeshBuilder.Walls(LShape, 0.2f, 0.8f),
+            "index" => () => MeshBuilder.Triangles([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 3]),
+            "partial" => () => MeshBuilder.Triangles([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1]),
             _ => () => MeshBuilder.Sphere(-1f),
         };
         var e = Assert.ThrowsAny<ArgumentException>(build);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Given_triangles_are_shaded_flat_and_face_the_way_they_wind()
+    {
+        // A bent strip: a flat quad and one folded up at 90° along its far edge, sharing two corners.
+        Vector3[] corners = [new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1), new(1, 1, 0), new(1, 1, 1)];
+        var mesh = MeshBuilder.Triangles(corners, [0, 2, 1, 0, 3, 2, 1, 2, 5, 1, 5, 4]);
+        Assert.Equal(4, mesh.TriangleCount);
+        Assert.Equal(12, mesh.VertexCount); // corners are not shared: each triangle keeps its face's normal
+        MeshChecks.AssertNormalsAndWinding(mesh);
+        Assert.Equal(Vector3.UnitY, mesh.Normals[0]);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, mesh.Normals[6]) < 1e-6f, $"the folded quad faces -x, not {mesh.Normals[6]}");
     }
 
     private static double ShoelaceArea(IReadOnlyList<Vector2> p)
