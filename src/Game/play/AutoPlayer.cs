@@ -59,7 +59,7 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     private double? thoughtAt;
 
     /// <summary>The obstacles' clock when the thinking in the background began.</summary>
-    private double thinkingSince;
+    private double? thoughtSince;
 
     /// <summary>The obstacles' clock at which the held putt is let go, while one is held.</summary>
     private double? releaseAt;
@@ -97,7 +97,10 @@ public sealed class AutoPlayer : IInputScript, IDisposable
     /// <summary>The lines reported so far.</summary>
     public List<string> Lines { get; } = new();
 
-    /// <summary>On a course with moving obstacles, the obstacles' clock each putt was thought for, in order.</summary>
+    /// <summary>
+    /// On a course with moving obstacles, the obstacles' clock each putt is let go at, in order: the
+    /// one it was thought for, or whole periods of the obstacles later when the thinking took longer.
+    /// </summary>
     public List<double> PlannedClocks { get; } = new();
 
     public void Apply(InputState input)
@@ -204,8 +207,7 @@ public sealed class AutoPlayer : IInputScript, IDisposable
                 Putt(touch, Think(), planned);
                 return;
             }
-            (thinking, thoughtFor, thoughtAt) = (Task.Run(Think), (course, position), planned);
-            thinkingSince = ObstacleClock() ?? 0.0;
+            (thinking, thoughtFor, thoughtAt, thoughtSince) = (Task.Run(Think), (course, position), planned, ObstacleClock());
             return;
         }
         if (!thinking.IsCompleted) return;
@@ -220,26 +222,46 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         }
         // A shot worked out for another ball or course is thought again.
         if (thoughtFor != (course, position)) return;
-        // Thought too long to draw the putt before the moment it was meant for: again, allowing longer,
-        // at least twice the obstacles' time the thinking took (frames that race on a fast machine
-        // run through many seconds of it while the bot thinks).
+        var strikeAt = thoughtAt;
         if (thoughtAt is double at && ObstacleClock() is double now && now + (DragFrames + 1) * (double)host.Time.DeltaTime > at)
         {
-            thinkingLead = Math.Max(thinkingLead * 2, (now - thinkingSince) * 2);
-            return;
+            // Thought too long to draw the putt before the moment it was meant for. Obstacles that all
+            // repeat with one period stand there again whole periods later (on a physics step); else
+            // think again, allowing at least twice the obstacles' time the thinking took (frames that race
+            // on a fast machine run through many seconds of it while the bot thinks).
+            double ready = now + (DragFrames + 1) * (double)host.Time.DeltaTime;
+            if (CommonPeriod() is double period)
+                strikeAt = Math.Round((at + Math.Ceiling((ready - at) / period) * period) / GameTime.FixedStep) * GameTime.FixedStep;
+            else
+            {
+                thinkingLead = Math.Max(thinkingLead * 2, (now - (thoughtSince ?? now)) * 2);
+                return;
+            }
         }
-        Putt(touch, thought.Result, thoughtAt);
+        Putt(touch, thought.Result, strikeAt);
     }
 
     /// <summary>Frames the putt's drag takes from the press to the last held frame.</summary>
     private const int DragFrames = 1 + DragMoves + HoldFrames;
     private const int DragMoves = 12, HoldFrames = 6;
 
-    /// <summary>The time allowed for thinking in the background before the ball is struck; doubled whenever it was too short.</summary>
+    /// <summary>The time allowed for thinking in the background before the ball is struck; grown whenever it was too short.</summary>
     private double thinkingLead = 2.0;
 
     /// <summary>The course's moving obstacles' clock (they all come to life with the course), or null when it has none.</summary>
     private double? ObstacleClock() => GameManager.instance?.currentlyLoadedScene is { } scene && FindObstacle(scene) is { } obstacle ? obstacle.Clock : null;
+
+    /// <summary>The period with which all the course's obstacles repeat together, when they share one.</summary>
+    private double? CommonPeriod()
+    {
+        if (GameManager.instance?.currentlyLoadedScene is not { } scene) return null;
+        var all = new List<MovingObstacle>();
+        foreach (var root in scene.Roots) root.GetComponentsInChildren(all);
+        if (all.Count == 0 || double.IsInfinity(all[0].Period) || all[0].Period <= 0) return null;
+        foreach (var o in all)
+            if (Math.Abs(o.Period - all[0].Period) > 1e-6) return null;
+        return all[0].Period;
+    }
 
     /// <summary>The obstacles' clock as it will stand once this frame's physics has stepped.</summary>
     private double? ObstacleClockAfterThisFrame() => ObstacleClock() is double clock ? clock + host.PhysicsStepsDue * (double)GameTime.FixedStep : null;

@@ -57,6 +57,11 @@ public sealed class MovingObstacle : Component, IKinematicDriver
         else { Owner.Position = position; Owner.Rotation = rotation; }
     }
 
+    /// <summary>The seconds after which it stands where it stood again: a turn, or a slide's period.</summary>
+    public double Period => move == ObstacleMove.Spin
+        ? (degreesPerSecond == 0f ? double.PositiveInfinity : 360.0 / Math.Abs(degreesPerSecond))
+        : period;
+
     private double WorldSeconds => PhysicsWorld.Of(Host).StepCount * (double)GameTime.FixedStep;
 
     private (Vector3 Position, Quaternion Rotation) PoseAfter(double elapsed)

@@ -59,7 +59,7 @@ public class AutoPlayerTests
     {
         using var s = new GameScenario();
         s.LoadMenu();
-        using var auto = new AutoPlayer(s.Test.Host, GameMode.TRAINING, _ => { }) { Course = "NightSpinners", Tries = 1, ThinkInBackground = background };
+        using var auto = new AutoPlayer(s.Test.Host, GameMode.TRAINING, _ => { }) { Course = "Lighthouse", Tries = 1, ThinkInBackground = background };
         s.Test.Host.InputScript = auto;
         var struck = new List<double>();
         int attempts = 0;
