@@ -37,6 +37,11 @@ public sealed class UI_TutorialAnchor : Component
     /// <summary>The hint's size in the portrait arrangement (reference pixels); zero keeps the designed size.</summary>
     public Vector2 portraitSize;
 
+    /// <summary>In portrait the hint takes this pivot and offset instead (a side hint stacked under the ball in a narrow column).</summary>
+    public bool portraitPlace;
+    public Vector2 portraitPivot;
+    public Vector2 portraitOffset;
+
     /// <summary>The offset used at the last placement: <see cref="offset"/>, or it mirrored.</summary>
     public Vector2 placedOffset;
 
@@ -74,6 +79,7 @@ public sealed class UI_TutorialAnchor : Component
         portrait = canvas.Arrangement(screen) == UiArrangement.Portrait;
         rect.SizeDelta = portrait && portraitSize != Vector2.Zero ? portraitSize : designedSize;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        var (pivot, offset) = portrait && portraitPlace ? (portraitPivot, portraitOffset) : (this.pivot, this.offset);
         // The designed place, then mirrored left and right, up and down, both; when none fits (a
         // narrow window), the designed place moved onto the screen and clear of the other hints.
         for (int side = 0; side <= 4; side++)
