@@ -104,6 +104,8 @@ public sealed class InstantReplay : Component
             look.Material = hiddenRenderer.Material;
             look.SetMesh(hiddenRenderer.Mesh);
             look.CastShadows = hiddenRenderer.CastShadows;
+            // It rolls as the ball did: a contact shadow like the ball's, not a new shadow map every frame.
+            look.MovesOften = true;
             hiddenWasEnabled = hiddenRenderer.Enabled;
             hiddenRenderer.Enabled = false;
         }

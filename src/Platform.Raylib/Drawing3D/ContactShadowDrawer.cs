@@ -21,7 +21,7 @@ internal sealed class ContactShadowDrawer
 
     /// <summary>
     /// A soft dark spot on the ground right under each shadow-casting mesh of a moving body (the
-    /// ball), fading as it rises: it shows where the ball is on the course whatever the sun does.
+    /// ball) or of a mesh that <see cref="MeshRenderer.MovesOften"/> (the replay's ball), fading as it rises: it shows where the ball is on the course whatever the sun does.
     /// </summary>
     public void Draw(RenderList list, Texture2D soft)
     {
@@ -31,7 +31,9 @@ internal sealed class ContactShadowDrawer
         for (int i = 0; i < all.Count; i++)
         {
             var caster = all[i];
-            if (!caster.CastShadows || caster.Owner.GetComponentInParent<RigidBody>() is not { Enabled: true } body) continue;
+            if (!caster.CastShadows) continue;
+            var body = caster.Owner.GetComponentInParent<RigidBody>() is { Enabled: true } moved ? moved : null;
+            if (body == null && !caster.MovesOften) continue;
             if (!prepared)
             {
                 PrepareProbes(list);
@@ -50,7 +52,8 @@ internal sealed class ContactShadowDrawer
             bool found = false;
             for (int j = 0; j < all.Count; j++)
             {
-                if (!probeable[j] || bodies[j] == body || WorldRenderer.IsTransparent(all[j])) continue;
+                // Not onto itself, nor onto the rest of its body.
+                if (!probeable[j] || j == i || (body != null && bodies[j] == body) || WorldRenderer.IsTransparent(all[j])) continue;
                 found |= GroundProbe.Cast(all[j].Mesh!, worlds[j], inverses[j], center, -Vector3.UnitY, ref nearest, ref normal);
             }
             if (!found || normal.Y < 0.3f) continue;

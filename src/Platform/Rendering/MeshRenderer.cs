@@ -12,6 +12,13 @@ public sealed class MeshRenderer : Component
     public Material Material = new();
     public bool CastShadows = true;
 
+    /// <summary>
+    /// Moves in most frames without a body (the instant replay's stand-in ball): it casts like a
+    /// moving body, with a contact shadow under it, and stays out of the sun's shadow map, which
+    /// would otherwise be drawn again in every frame it moves.
+    /// </summary>
+    public bool MovesOften;
+
     public Mesh? Mesh { get; private set; }
 
     /// <summary>Gives the object another mesh; the previous one is dropped.</summary>

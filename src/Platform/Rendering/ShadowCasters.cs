@@ -20,12 +20,12 @@ public sealed class ShadowCasters
     private ShadowRegion lastRegion;
 
     /// <summary>
-    /// A mesh the sun's shadow map draws: casting, opaque, lit and not on a body the physics moves
-    /// (the ball). A kinematic body (a windmill's blades, moved by its script) still casts: its
+    /// A mesh the sun's shadow map draws: casting, opaque, lit, not on a body the physics moves
+    /// (the ball) and not marked <see cref="MeshRenderer.MovesOften"/> (the replay's ball). A kinematic body (a windmill's blades, moved by its script) still casts: its
     /// shadow shows on the course, and the map follows it as it moves.
     /// </summary>
     public static bool IsCaster(MeshRenderer r) =>
-        r.Mesh != null && r.CastShadows && r.Material?.Transparent != true && r.Material?.Unlit != true
+        r.Mesh != null && r.CastShadows && !r.MovesOften && r.Material?.Transparent != true && r.Material?.Unlit != true
         && r.Owner.GetComponentInParent<RigidBody>() is not { Enabled: true, IsKinematic: false };
 
     /// <summary>

@@ -16,7 +16,7 @@ public class ShadowCastersTests
     public static TheoryData<string> Changes => new()
     {
         "wall moved", "wall turned", "wall rebuilt", "wall hidden", "wall stops casting", "wall made see-through",
-        "caster added", "camera turned away and back", "sun turned",
+        "caster added", "sun turned",
     };
 
     [Theory]
@@ -44,27 +44,19 @@ public class ShadowCastersTests
                 scene.AddRoot(rock);
                 rock.AddComponent(new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Box, Size = Vector3.One * 0.2f } });
                 break;
-            case "camera turned away and back":
-                // Far off and turned away from the course, there is nothing to shadow; back, the map is drawn again.
-                var (looking, standing) = (camera.Owner.Rotation, camera.Owner.Position);
-                camera.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(-1.6f, 0.6f, 0);
-                camera.Owner.Position = new Vector3(-30, 2, 0);
-                Assert.False(Changed(t, casters, camera, screen, sun), "no caster in view: no map");
-                (camera.Owner.Rotation, camera.Owner.Position) = (looking, standing);
-                break;
             case "sun turned": sun = Vector3.Normalize(sun + new Vector3(0.01f, 0, 0)); break;
         }
         Assert.True(Changed(t, casters, camera, screen, sun), $"{change}: the map is drawn again");
         Assert.False(Changed(t, casters, camera, screen, sun), $"{change}: and then kept");
     }
 
-    public static TheoryData<string> Drifts => new() { "camera moved", "camera turned a little", "field of view", "window resized" };
+    public static TheoryData<string> Drifts => new() { "camera moved", "camera turned a little", "camera turned away", "field of view", "window resized" };
 
     [Theory]
     [MemberData(nameof(Drifts))]
-    public void A_camera_that_keeps_every_caster_in_view_keeps_the_map(string drift)
+    public void A_camera_moving_over_a_small_course_keeps_the_map(string drift)
     {
-        // As the menu's camera drifting over its diorama, or a course seen whole while the ball rolls.
+        // As the menu's camera drifting over its diorama, or a course's camera gliding while the ball rolls.
         using var t = new TestHost();
         var (camera, _, _, _) = Build(t);
         var casters = new ShadowCasters();
@@ -76,6 +68,8 @@ public class ShadowCastersTests
             {
                 case "camera moved": camera.Owner.Position += new Vector3(0.02f, 0.03f, 0.01f); break;
                 case "camera turned a little": camera.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(1.6f + 0.01f * i, 0.6f, 0); break;
+                // A course small enough for one map is covered whole, even while the camera looks away (a replay's chase, a fly-over).
+                case "camera turned away": camera.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(1.6f + 0.3f * i, 0.6f, 0); break;
                 case "field of view": camera.FieldOfView = 60f - i; break;
                 case "window resized": screen = new Vector2(1280 - 50 * i, 720); break;
             }
@@ -84,13 +78,36 @@ public class ShadowCastersTests
     }
 
     [Fact]
+    public void A_ground_wider_than_the_view_is_drawn_into_the_map_but_leaves_it_covering_the_course()
+    {
+        using var t = new TestHost();
+        var (camera, _, _, scene) = Build(t);
+        var list = new RenderList();
+        list.Collect(t.Host.Scenes.Loaded);
+        Assert.True(ShadowRegion.TryFit(camera, Screen, Sun, list.Meshes, 1024, out var course));
+        var ground = new SceneObject("Ground") { Position = new Vector3(0, -0.2f, 0) };
+        scene.AddRoot(ground);
+        ground.AddComponent(new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Box, Size = new Vector3(120f, 0.2f, 120f) } });
+        t.Host.RunFrame();
+        list.Collect(t.Host.Scenes.Loaded);
+        Assert.True(ShadowRegion.TryFit(camera, Screen, Sun, list.Meshes, 1024, out var withGround));
+        Assert.Equal(course.Size, withGround.Size);
+        Assert.True(course.Size < 3f, $"the map covers {course.Size} m");
+    }
+
+    [Fact]
     public void A_camera_gliding_along_a_long_course_draws_the_map_again_only_when_the_region_steps()
     {
         using var t = new TestHost();
-        var (camera, wall, _, _) = Build(t);
-        // Far longer than the camera's reach: the map covers the part in view.
-        wall.Shape!.Size = new Vector3(40f, 0.2f, 0.1f);
-        wall.Rebuild();
+        var (camera, _, _, scene) = Build(t);
+        // A course far longer than one map holds, and than the camera's reach: the map covers the part in view.
+        for (int i = 0; i < 40; i++)
+        {
+            var rail = new SceneObject("Rail" + i) { Position = new Vector3(i - 20f, 0, 0.6f) };
+            scene.AddRoot(rail);
+            rail.AddComponent(new MeshRenderer { Shape = new MeshShape { Kind = MeshShapeKind.Box, Size = new Vector3(1f, 0.2f, 0.1f) } });
+        }
+        t.Host.RunFrame();
         var casters = new ShadowCasters();
         Assert.True(Changed(t, casters, camera, Screen, Sun));
         int redraws = 0;
@@ -116,6 +133,21 @@ public class ShadowCastersTests
 
         ball.Owner.Position += new Vector3(0.3f, 0, 0.1f);
         Assert.False(Changed(t, casters, camera, Screen, Sun));
+        // A stand-in that rolls without a body (the replay's ball) leaves the map alone too.
+        var standIn = new SceneObject("ReplayBall");
+        ball.Owner.Scene!.AddRoot(standIn);
+        var look = standIn.AddComponent<MeshRenderer>();
+        look.SetMesh(ball.Mesh);
+        look.MovesOften = true;
+        Assert.False(ShadowCasters.IsCaster(look));
+        Assert.False(Changed(t, casters, camera, Screen, Sun), "the stand-in came");
+        for (int i = 0; i < 5; i++)
+        {
+            standIn.Position += new Vector3(0.1f, 0, 0);
+            Assert.False(Changed(t, casters, camera, Screen, Sun), "the stand-in rolled");
+        }
+        standIn.Destroy();
+        t.Host.RunFrame();
         // Once its body is switched off the ball stands still like any mesh, and casts again.
         ball.Owner.GetComponent<RigidBody>()!.Enabled = false;
         Assert.True(ShadowCasters.IsCaster(ball));
