@@ -8,7 +8,8 @@ namespace MiniGolf.Tour;
 /// <summary>
 /// Every course from the player's view, in the real flow (the tour's "--courses"): quick play with
 /// one putt a hole, and on each course the fly-over halfway ("NN-Name-fly-over") and the aiming
-/// view with the HUD and a held aim ("NN-Name"); then a short putt and on to the next course.
+/// view with the HUD and a held aim ("NN-Name"); then a short putt and on to the next course; last
+/// the podium.
 /// </summary>
 public sealed class CourseShots(TourPlayer p)
 {
@@ -51,7 +52,18 @@ public sealed class CourseShots(TourPlayer p)
             p.ReleaseDrag();
             p.Until(() => Game.currentCourse != course || Game.gameMode != GameManager.GameMode.QUICK, 40f, "the next course");
         }
-        Console.WriteLine($"every course shot, now {Game.gameMode}");
+        // The last course stays loaded for a moment after the session has turned to the podium.
+        p.Until(() => Game.gameMode == GameManager.GameMode.SCORE && p.Host.Scenes.FindComponent<MiniGolf.Game.Scores.FinalScoreScript>() != null, 20f, "the score scene");
+        p.Until(LoadingScreenOpen, 10f, "the loading screen to open on the podium");
+        p.Wait(2f);
+        p.Shot($"{Game.courses.Count:00}-podium");
+    }
+
+    private bool LoadingScreenOpen()
+    {
+        for (int i = 0; i < 3; i++)
+            if (p.Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X > 0.05f) return false;
+        return true;
     }
 
     private bool Ready() => Touch.myInteractionState == InteractionState.READYTOPUT && Touch.ball is { IsSleeping: true };
