@@ -5,7 +5,6 @@ using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Rendering;
 using MiniGolf.Platform.Scenes;
-using MiniGolf.Platform.Ui;
 
 namespace MiniGolf.Game.Play;
 
@@ -23,9 +22,9 @@ public sealed class CourseView : Component
     public static CourseView? instance => GameHost.Running?.Instances.Get<CourseView>();
 
     /// <summary>
-    /// Controls drawn over the top of the course that keep still while shown (the player's plate):
-    /// where one reaches across the middle of the screen, as in an upright window, the course
-    /// camera frames the course below it.
+    /// Controls drawn over the course that keep still while shown (the player's plate): where one
+    /// reaches across the middle of the screen, as in an upright window, the course camera frames
+    /// the course beside it (<see cref="OverlayRoom"/>).
     /// </summary>
     public List<SceneObject> overlay = new();
 
@@ -51,7 +50,7 @@ public sealed class CourseView : Component
     private readonly List<Vector3> keep = new();
 
     /// <summary>The window's width over height and the top of the room under the overlay the camera is fitted to; none before the first fit.</summary>
-    private float framedAspect = float.NaN, framedTop = float.NaN;
+    private float framedAspect = float.NaN, framedTop = float.NaN, framedBottom = float.NaN;
 
     /// <summary>The camera was moved away from the course camera's pose: it is put back once, then left alone.</summary>
     private bool moved;
@@ -232,26 +231,14 @@ public sealed class CourseView : Component
     {
         var screen = Host.Input.ScreenSize;
         if (camera == null || !(screen.X > 0f && screen.Y > 0f)) return;
-        float aspect = screen.X / screen.Y, top = RoomBelowOverlay(screen);
-        if (aspect == framedAspect && MathF.Abs(top - framedTop) < 1e-3f) return;
-        (framedAspect, framedTop) = (aspect, top);
-        var framing = ViewFraming.Fit(designedPosition, sceneRotation, designedFieldOfView, CollectionsMarshal.AsSpan(keep), aspect, top);
+        float aspect = screen.X / screen.Y;
+        var (top, bottom) = OverlayRoom.Of(overlay, screen);
+        if (aspect == framedAspect && MathF.Abs(top - framedTop) < 1e-3f && MathF.Abs(bottom - framedBottom) < 1e-3f) return;
+        (framedAspect, framedTop, framedBottom) = (aspect, top, bottom);
+        var framing = ViewFraming.Fit(designedPosition, sceneRotation, designedFieldOfView, CollectionsMarshal.AsSpan(keep), aspect, top, bottom);
         scenePosition = framing.Position;
         camera.FieldOfView = framing.FieldOfView;
         moved = true;
-    }
-
-    /// <summary>The top of the room for the course: under the lowest overlay that reaches across the middle of the screen.</summary>
-    private float RoomBelowOverlay(Vector2 screen)
-    {
-        float top = ViewFraming.TopMargin;
-        foreach (var shown in overlay)
-        {
-            if (shown == null || shown.IsDestroyed || !UiLayout.TryPlace(shown, screen, out var placed)) continue;
-            var rect = placed.ScreenRect;
-            if (rect.X < screen.X * 0.5f && rect.Right > screen.X * 0.5f) top = MathF.Min(top, ViewFraming.TopBelow(rect.Y, screen.Y));
-        }
-        return top;
     }
 
     private void Place()

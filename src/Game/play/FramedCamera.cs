@@ -15,11 +15,19 @@ public sealed class FramedCamera : Component
     public Vector3 keepFrom;
     public Vector3 keepTo;
 
+    /// <summary>
+    /// Paths of still controls over the view in any loaded scene (the podium's scorecard): where
+    /// one reaches across the middle of the screen the box is framed beside it (<see cref="OverlayRoom"/>).
+    /// </summary>
+    public List<string> overlay = new();
+
+    private readonly List<SceneObject> overlayFound = new();
+
     private readonly Vector3[] corners = new Vector3[8];
     private Camera? view;
     private Vector3 designedPosition;
     private float designedFieldOfView;
-    private float framedAspect = float.NaN;
+    private float framedAspect = float.NaN, framedTop = float.NaN, framedBottom = float.NaN;
 
     protected override void OnStart()
     {
@@ -38,10 +46,25 @@ public sealed class FramedCamera : Component
         var screen = Host.Input.ScreenSize;
         if (view == null || !(screen.X > 0f && screen.Y > 0f)) return;
         float aspect = screen.X / screen.Y;
-        if (aspect == framedAspect) return;
-        framedAspect = aspect;
-        var framing = ViewFraming.Fit(designedPosition, Owner.Rotation, designedFieldOfView, corners, aspect);
+        if (overlayFound.Count < overlay.Count) FindOverlay();
+        var (top, bottom) = OverlayRoom.Of(overlayFound, screen);
+        if (aspect == framedAspect && MathF.Abs(top - framedTop) < 1e-3f && MathF.Abs(bottom - framedBottom) < 1e-3f) return;
+        (framedAspect, framedTop, framedBottom) = (aspect, top, bottom);
+        var framing = ViewFraming.Fit(designedPosition, Owner.Rotation, designedFieldOfView, corners, aspect, top, bottom);
         Owner.Position = framing.Position;
         view.FieldOfView = framing.FieldOfView;
+    }
+
+    /// <summary>The overlay's controls, from whichever loaded scene holds them (the menu's canvas, for the podium).</summary>
+    private void FindOverlay()
+    {
+        overlayFound.Clear();
+        foreach (var path in overlay)
+            foreach (var scene in Host.Scenes.Loaded)
+                if (scene.Find(path) is { } found)
+                {
+                    overlayFound.Add(found);
+                    break;
+                }
     }
 }

@@ -42,17 +42,21 @@ public static class ViewFraming
     /// <summary>
     /// The framing of a camera designed at <paramref name="position"/>, <paramref name="rotation"/>
     /// and <paramref name="fieldOfView"/>, for a window of <paramref name="aspect"/> (width over
-    /// height), keeping <paramref name="keep"/> in view below <paramref name="top"/> (normalised,
-    /// at most <see cref="TopMargin"/>: lower where the overlay reaches across the screen).
+    /// height), keeping <paramref name="keep"/> in view between <paramref name="bottom"/> and
+    /// <paramref name="top"/> (normalised; at most the margins, nearer the middle where an overlay
+    /// reaches across the screen).
     /// </summary>
-    public static Framing Fit(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect, float top = TopMargin)
+    public static Framing Fit(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect, float top = TopMargin, float bottom = BottomMargin)
     {
         if (!(aspect > 0f) || aspect >= DesignedAspect || !float.IsFinite(aspect) || keep.IsEmpty) return new Framing(position, fieldOfView);
-        top = Math.Clamp(top, BottomMargin + 0.2f, TopMargin);
+        // The room always holds the screen's middle, towards which a wider view and a step back
+        // bring every point: so a fit is always found.
+        top = Math.Clamp(top, MiddleRoom, TopMargin);
+        bottom = Math.Clamp(bottom, BottomMargin, -MiddleRoom);
         float share = Math.Clamp((DesignedAspect - aspect) / (DesignedAspect - 1f), 0f, 1f);
-        if (share == 0f) return Fitted(position, rotation, fieldOfView, keep, aspect, top);
+        if (share == 0f) return Fitted(position, rotation, fieldOfView, keep, aspect, top, bottom);
         position += ToMiddle(position, rotation, keep) * share;
-        var framing = Fitted(position, rotation, fieldOfView, keep, aspect, top);
+        var framing = Fitted(position, rotation, fieldOfView, keep, aspect, top, bottom);
         // Seen from there, the middle of what is kept may still sit above or below the middle of
         // the room for it (the room below an overlay, most of all): slide along the view's up
         // to put it there, and fit again.
@@ -70,38 +74,38 @@ public static class ViewFraming
                 ahead++;
             }
             if (ahead == 0) break;
-            float off = (lowest + highest) * 0.5f - (top + BottomMargin) * 0.5f;
+            float off = (lowest + highest) * 0.5f - (top + bottom) * 0.5f;
             position += up * (off * (depth / ahead) * MathF.Tan(framing.FieldOfView * MathF.PI / 360f) * share);
-            framing = Fitted(position, rotation, fieldOfView, keep, aspect, top);
+            framing = Fitted(position, rotation, fieldOfView, keep, aspect, top, bottom);
         }
         return framing;
     }
 
     /// <summary>From a place: the designed view if it fits, else the narrowest wider view that does, else the nearest step back at the widest.</summary>
-    private static Framing Fitted(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect, float top)
+    private static Framing Fitted(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect, float top, float bottom)
     {
-        if (Fits(position, rotation, fieldOfView, keep, aspect, top)) return new Framing(position, fieldOfView);
+        if (Fits(position, rotation, fieldOfView, keep, aspect, top, bottom)) return new Framing(position, fieldOfView);
         // A wider view and a step back only ever bring points nearer the middle of the screen,
         // so the narrowest view and the nearest place that fit are found by halving.
         float widest = MathF.Max(fieldOfView, MaxFieldOfView);
-        if (Fits(position, rotation, widest, keep, aspect, top))
+        if (Fits(position, rotation, widest, keep, aspect, top, bottom))
         {
             float narrow = fieldOfView, wide = widest;
             for (int i = 0; i < 30 && wide - narrow > 0.01f; i++)
             {
                 float mid = (narrow + wide) * 0.5f;
-                if (Fits(position, rotation, mid, keep, aspect, top)) wide = mid; else narrow = mid;
+                if (Fits(position, rotation, mid, keep, aspect, top, bottom)) wide = mid; else narrow = mid;
             }
             return new Framing(position, wide);
         }
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         float lo = 0f, hi = 1f;
-        while (hi < FarthestBack && !Fits(position - forward * hi, rotation, widest, keep, aspect, top)) (lo, hi) = (hi, hi * 2f);
+        while (hi < FarthestBack && !Fits(position - forward * hi, rotation, widest, keep, aspect, top, bottom)) (lo, hi) = (hi, hi * 2f);
         hi = MathF.Min(hi, FarthestBack);
         for (int i = 0; i < 30 && hi - lo > 1e-3f; i++)
         {
             float mid = (lo + hi) * 0.5f;
-            if (Fits(position - forward * mid, rotation, widest, keep, aspect, top)) hi = mid; else lo = mid;
+            if (Fits(position - forward * mid, rotation, widest, keep, aspect, top, bottom)) hi = mid; else lo = mid;
         }
         return new Framing(position - forward * hi, widest);
     }
@@ -148,13 +152,13 @@ public static class ViewFraming
         return new Vector3(x / (z * tan * aspect), y / (z * tan), z);
     }
 
-    /// <summary>Every point shows ahead of the camera inside the margin, below <paramref name="top"/>.</summary>
-    public static bool Fits(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect, float top = TopMargin)
+    /// <summary>Every point shows ahead of the camera inside the margin, between <paramref name="bottom"/> and <paramref name="top"/>.</summary>
+    public static bool Fits(Vector3 position, Quaternion rotation, float fieldOfView, ReadOnlySpan<Vector3> keep, float aspect, float top = TopMargin, float bottom = BottomMargin)
     {
         foreach (var point in keep)
         {
             var p = Project(point, position, rotation, fieldOfView, aspect);
-            if (p.Z <= NearestAhead || MathF.Abs(p.X) > SideMargin || p.Y < BottomMargin || p.Y > top) return false;
+            if (p.Z <= NearestAhead || MathF.Abs(p.X) > SideMargin || p.Y < bottom || p.Y > top) return false;
         }
         return true;
     }
@@ -181,6 +185,13 @@ public static class ViewFraming
     /// </summary>
     public static float TopBelow(float overlayBottom, float height) =>
         height > 0f ? MathF.Min(TopMargin, overlayBottom / height * 2f - 1f - Gap) : TopMargin;
+
+    /// <summary>The bottom of the room for the view, normalised, above an overlay whose top edge is <paramref name="overlayTop"/> pixels from the screen's bottom.</summary>
+    public static float BottomAbove(float overlayTop, float height) =>
+        height > 0f ? MathF.Max(BottomMargin, overlayTop / height * 2f - 1f + Gap) : BottomMargin;
+
+    /// <summary>How far above and below the screen's middle the room always reaches, normalised (5 % of the screen's height).</summary>
+    public const float MiddleRoom = 0.1f;
 
     /// <summary>The gap kept under an overlay, normalised (2 % of the screen's height).</summary>
     public const float Gap = 0.04f;
