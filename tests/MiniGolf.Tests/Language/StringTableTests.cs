@@ -10,8 +10,8 @@ public partial class StringTableTests
     /// <summary>Texts that read the same in both languages: names, symbols and words German uses as they are.</summary>
     private static readonly HashSet<string> SameInBoth =
     [
-        "gameTitle", "menu_training", "selector_title", "feedback_yay", "selector_par", "selector_prev", "selector_next",
-        "selector_close", "playerListItem_placeholder", "course_score", "scorecard_par", "diagnostics_version",
+        "gameTitle", "menu_training", "selector_title", "feedback_yay", "selector_par",
+        "playerListItem_placeholder", "course_score", "scorecard_par", "diagnostics_version",
     ];
 
     private static string StringsFolder => Path.Combine(TestHost.ContentFolder, "strings");

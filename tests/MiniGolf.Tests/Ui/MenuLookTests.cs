@@ -68,6 +68,40 @@ public class MenuLookTests
     private static bool Transparent(JsonElement image) =>
         image.TryGetProperty("Color", out var color) && color.ValueKind == JsonValueKind.Array && color.GetArrayLength() == 4 && color[3].GetSingle() == 0f;
 
+    [Fact]
+    public void The_course_selector_s_arrows_and_the_close_and_remove_buttons_are_drawn_icons_as_the_tunnel_player_s()
+    {
+        using var s = new GameScenario();
+        var p = new MenuPlayer(s).Start();
+        p.Press(MenuPlayer.Training);
+        (string Control, string Shape)[] expected = [("Prev", "Back"), ("Next", "Forward"), ("Close", "Close")];
+        foreach (var (control, shape) in expected)
+        {
+            var path = MenuPlayer.Selector + "/" + control;
+            // No letters ("«", "»", "×") stand in for a picture.
+            Assert.Null(p.View.Find(path).GetComponentInChildren<MiniGolf.Platform.Ui.UiText>());
+            Assert.Equal(shape, p.View.Find(path + "/Icon").GetComponent<MiniGolf.Platform.Ui.UiIcon>()!.Shape.ToString());
+            p.View.AssertVisible(path + "/Icon");
+            var icon = p.View.RectOf(path + "/Icon");
+            var button = p.View.RectOf(path);
+            Assert.True(button.Contains(icon.Min) && button.Contains(icon.Max), $"the {control} icon at {icon} runs out of its button at {button}");
+        }
+        // The players panel's remove button is the same cross.
+        p.Press(MenuPlayer.Selector + "/Close");
+        var row = p.AddPlayer("Ann");
+        Assert.Null(row.Find("Remove")!.GetComponentInChildren<MiniGolf.Platform.Ui.UiText>());
+        Assert.Equal("Close", row.Find("Remove/Icon")!.GetComponent<MiniGolf.Platform.Ui.UiIcon>()!.Shape.ToString());
+        Assert.True(p.View.Screen.IsShown(row.Find("Remove/Icon")!));
+
+        // They still press as before.
+        p.Press(MainMenuView.Tab("PlayersPanel"));
+        p.Press(MenuPlayer.Training);
+        p.Press(MenuPlayer.Selector + "/Next");
+        Assert.StartsWith("<size=120%>2.", p.View.Text(MenuPlayer.Selector + "/Name"));
+        p.Press(MenuPlayer.Selector + "/Close");
+        p.View.AssertHidden(MenuPlayer.Selector);
+    }
+
     [Theory]
     [InlineData("PlayersPanel", "Players")]
     [InlineData("SettingsPanel", "Settings")]
