@@ -188,4 +188,27 @@ public class WindowShapeTests
         player.AssertMainMenuAsAtFirstStart("after regular play");
         Assert.Equal([2, 2], s.Game.players.stats.Select(p => p.totalHolesEver));
     }
+
+    [Theory]
+    [InlineData(375, 667)]
+    [InlineData(2560, 720)]
+    public void A_found_tunnel_replayed_from_its_panel_shows_its_controls_readable_and_pressable(float width, float height)
+    {
+        using var s = new GameScenario();
+        s.WriteData("settings.json",
+            """{"masterVolume":0,"ambienceVolume":0,"effectsVolume":0,"audienceVolume":0,"musicVolume":-20,"maxPuttsPerHole":{"m_Value":8},"unlocks":[false,false,false,true,false,false,false,false,false,false,false,false]}""");
+        var player = Start(s, width, height);
+        player.Press(MainMenuView.Tab("TunnelsPanel"));
+        Check(player, "the tunnels panel with a found tunnel");
+        player.View.Press(MainMenuView.Content("TunnelsPanel") + "/Tunnel04");
+        // The glitch, then the tunnel with its controls.
+        Assert.True(s.Test.Host.RunUntil(() => MiniGolf.Game.Unlocks.UnlockVideoPlayer.instance?.interfaceCloseTunnelButton is { ActiveInHierarchy: true }, 60 * 8),
+            "the tunnel's controls never came");
+        player.View.Wait(1f);
+        Check(player, "the tunnel playing");
+        var close = MiniGolf.Game.Unlocks.UnlockVideoPlayer.instance!.interfaceCloseTunnelButton!;
+        Assert.True(player.View.Screen.OnScreenShare(close) > 0.99f && player.View.Screen.Covering(close) == null, "the close button is not in view");
+        player.View.Press(close);
+        Assert.True(s.Test.Host.RunUntil(() => MiniGolf.Game.Unlocks.UnlockManager.instance is not { bBlockContinue: true }, 60 * 10), "the tunnel never ended");
+    }
 }
