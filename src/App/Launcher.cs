@@ -67,17 +67,21 @@ public static class Launcher
     {
         try
         {
-            using var host = new HeadlessHost(new HostOptions
+            using (var host = new HeadlessHost(new HostOptions
             {
                 DataFolder = real.DataFolder,
                 ContentFolder = real.ContentFolder,
                 Language = real.Language,
                 WriteLogFile = false,
                 LogToConsole = false,
-            });
-            GameSetup.Attach(host);
-            var scene = firstScene.GetAwaiter().GetResult();
-            host.SceneFiles.Build(scene, host);
+            }))
+            {
+                GameSetup.Attach(host);
+                host.SceneFiles.Build(firstScene.GetAwaiter().GetResult(), host);
+            }
+            // The rehearsal's objects go now, while the window still opens, so the real start
+            // reuses their memory instead of growing the heap past them (about 6 MB at the peak).
+            GC.Collect();
         }
         catch (Exception)
         {
