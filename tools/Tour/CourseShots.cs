@@ -1,5 +1,6 @@
 using System.Numerics;
 using MiniGolf.Game.Play;
+using MiniGolf.Game.Scores;
 using MiniGolf.Game.Session;
 using MiniGolf.Game.Ui;
 
@@ -40,6 +41,8 @@ public sealed class CourseShots(TourPlayer p)
             }
             if (p.Holds(() => CourseView.instance is { FlyingOver: true }, 3f))
             {
+                // The flight waits at the cup while the last course's card is still up.
+                p.Until(() => UI_Scorecard.instance is not { IsShown: true }, 5f, "the last course's card to go");
                 p.Wait(FlyOver.Seconds * 0.4f);
                 p.Shot(name + "-fly-over");
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using MiniGolf.Game.Scores;
 using MiniGolf.Game.Unlocks;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Input;
@@ -67,6 +68,9 @@ public sealed class CourseView : Component
 
     /// <summary>The camera is flying from the cup to the ball: no aim yet.</summary>
     public bool FlyingOver => flyOver.Flying;
+
+    /// <summary>The scorecard that comes up after a course is still over the course.</summary>
+    private static bool CardOverCourse => UI_Scorecard.instance is { IsShown: true, Place: ScorecardPlace.AFTERCOURSE };
 
     protected override void OnCreate() => Host.Instances.Publish(this);
 
@@ -136,7 +140,9 @@ public sealed class CourseView : Component
                 Log.Info("fly-over from the cup");
             }
         }
-        flyOver.Step(dt);
+        // The card of the course just finished lies over the new one a moment longer: the flight
+        // waits at the cup until it has gone, so players see the way from the cup to the ball.
+        if (!CardOverCourse) flyOver.Step(dt);
 
         bool aiming = state == InteractionState.READYTOPUT && !flyOver.Flying
             && ball.Velocity == Vector3.Zero && ball.AngularVelocity == Vector3.Zero;

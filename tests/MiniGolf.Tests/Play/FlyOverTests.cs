@@ -59,9 +59,11 @@ public class FlyOverTests
         Assert.False(view.FlyingOver);
         Assert.Equal(view.ScenePosition, view.Camera!.Owner.Position);
 
-        // The next course: left alone, it is over within 2.5 s of the ball being ready.
+        // The next course: left alone, it is over within 2.5 s of the last course's card going.
         player.Session.DropIntoCup();
         Assert.True(s.Test.Host.RunUntil(() => view.FlyingOver, 60 * 20), "no fly-over on the second course");
+        Assert.True(s.Test.Host.RunUntil(() => !MiniGolf.Game.Scores.UI_Scorecard.instance!.IsShown, 60 * 5), "the card never went");
+        Assert.True(view.FlyingOver);
         int frames = 0;
         while (view.FlyingOver && frames < 600)
         {

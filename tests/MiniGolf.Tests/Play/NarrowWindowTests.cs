@@ -42,7 +42,9 @@ public class NarrowWindowTests
         var view = CourseView.instance!;
         var camera = view.Camera!;
         var cup = course.FindComponent<HoleScript>()!.Owner.Position;
-        player.View.Wait(FlyOver.Seconds);
+        // The fly-over waits for the last course's card to go.
+        Assert.True(s.Test.Host.RunUntil(() => !MiniGolf.Game.Scores.UI_Scorecard.instance!.IsShown, 60 * 5), "the card never went");
+        player.View.Wait(FlyOver.Seconds + 0.1f);
         Assert.False(view.FlyingOver);
 
         if (resizeFrom != null)

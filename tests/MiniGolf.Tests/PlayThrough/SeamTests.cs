@@ -147,4 +147,45 @@ public class SeamTests
         Assert.True(apart, $"the scorecard {card} lies over the way back {button}");
         player.View.AssertVisible("MenuCanvas/Scorecard");
     }
+
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(375f, 667f)]
+    public void The_card_after_a_course_is_gone_before_the_next_courses_fly_over_leaves_the_cup(float width, float height)
+    {
+        using var s = new GameScenario();
+        s.Test.Host.Input.ScreenSize = new Vector2(width, height);
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Quick);
+        player.WaitForTheBall();
+        player.Session.DropIntoCup();
+        var card = MiniGolf.Game.Scores.UI_Scorecard.instance!;
+        Assert.True(s.Test.Host.RunUntil(() => card.IsShown, 60), "no card after the course");
+
+        // The next course comes under the card; its flight waits at the cup while the card lies over it.
+        var view = CourseView.instance!;
+        Assert.True(s.Test.Host.RunUntil(() => s.Game.currentCourse == 1 && view.FlyingOver, 60 * 20), "no fly-over on the next course");
+        Assert.True(card.IsShown, "the card is already gone when the next course's ball is ready");
+        var cup = s.Test.Host.Scenes.FindComponent<HoleScript>()!.Owner.Position;
+        var ball = TouchManager.instance!.ball!.Position;
+        var atCup = view.ScenePosition + (cup - ball) + new Vector3(0f, FlyOver.Lift, 0f);
+        int frames = 0;
+        while (card.IsShown && frames++ < 60 * 5)
+        {
+            player.View.Pointer.Idle();
+            Assert.True(Vector3.Distance(atCup, view.Camera!.Owner.Position) < 0.01f, $"the camera left the cup under the card after {frames} frames");
+        }
+        Assert.False(card.IsShown, "the card never went");
+
+        // Once the card has gone the flight goes from the cup to the ball in its time.
+        Assert.True(view.FlyingOver);
+        frames = 0;
+        while (view.FlyingOver && frames < 600)
+        {
+            player.View.Pointer.Idle();
+            frames++;
+        }
+        Assert.InRange(frames, FlyOver.Seconds * 60f - 2f, FlyOver.Seconds * 60f + 1f);
+        Assert.Equal(view.ScenePosition, view.Camera!.Owner.Position);
+    }
 }
