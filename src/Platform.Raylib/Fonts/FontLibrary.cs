@@ -29,17 +29,15 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
 
     public FontFace Face(bool bold) => bold ? Bold : Regular;
 
-    /// <summary>
-    /// Joiners and variation selectors (as in "🏌️", a golfer and an emoji selector) take no room
-    /// and draw nothing, so a character the font lacks shows one placeholder, not several.
-    /// </summary>
-    public static bool IsInvisible(int codepoint) =>
-        codepoint is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF || codepoint is >= 0xFE00 and <= 0xFE0F;
+    public static bool IsInvisible(int codepoint) => UiCharacters.IsInvisible(codepoint);
+
+    public bool HasGlyph(int codepoint, bool bold) => codepoint != PlacedGlyph.Missing && Face(bold).HasGlyph(codepoint);
 
     public float Advance(int codepoint, float fontSize, bool bold)
     {
         if (IsInvisible(codepoint)) return 0f;
         var face = Face(bold);
+        if (!HasGlyph(codepoint, bold)) return fontSize * PlacedGlyph.MissingWidthPerEm;
         return face.Advance(codepoint, fontSize * face.Metrics.HeightPerEm);
     }
 
@@ -52,21 +50,28 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
     {
         if (IsInvisible(codepoint)) return;
         var face = Face(bold);
+        if (!HasGlyph(codepoint, bold))
+        {
+            DrawMissing(position, fontSize, bold, tint);
+            return;
+        }
         face.Draw(codepoint, fontSize * face.Metrics.HeightPerEm, position, tint);
+    }
+
+    /// <summary>A character without a glyph: a hollow box as tall as a capital, standing on the baseline.</summary>
+    private void DrawMissing(Vector2 position, float fontSize, bool bold, RColor tint)
+    {
+        float baseline = position.Y + Ascent(fontSize, bold);
+        float height = fontSize * 0.7f;
+        float width = fontSize * (PlacedGlyph.MissingWidthPerEm - 0.16f);
+        float thick = MathF.Max(1f, fontSize * (bold ? 0.09f : 0.065f));
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Raylib_cs.Rectangle(position.X + fontSize * 0.08f, baseline - height, width, height), thick, tint);
     }
 
     private static FontFace? Open(string? path, int[] codepoints, GameLog log) => path == null ? null : FontFace.Open(path, codepoints, log);
 
     /// <summary>Latin-1, Latin Extended-A (German, French and most European letters) and common punctuation.</summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
-        list.AddRange([0x1E9E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026,
-            0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193]);
-        return list.ToArray();
-    }
+    public static int[] Codepoints() => UiCharacters.All();
 
     public void Dispose()
     {

@@ -11,4 +11,7 @@ public interface ITextMeasure
 
     /// <summary>From one line's top to the next one's.</summary>
     float LineHeight(float fontSize, bool bold);
+
+    /// <summary>The fonts draw this character themselves; the layout places a <see cref="PlacedGlyph.Missing"/> box for any other.</summary>
+    bool HasGlyph(int codepoint, bool bold) => true;
 }

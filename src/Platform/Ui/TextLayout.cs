@@ -77,6 +77,8 @@ public sealed class TextLayout
                     cp = char.ConvertToUtf32(text[i], text[i + 1]);
                     i++;
                 }
+                // A character the fonts lack shows as a box, not as some other character.
+                if (cp > ' ' && !UiCharacters.IsInvisible(cp) && !measure.HasGlyph(cp, style.Bold)) cp = PlacedGlyph.Missing;
                 if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
                 items[itemCount++] = new Item
                 {

@@ -48,6 +48,13 @@ public class PlayerListTests
         Assert.Equal("Jörg Müß 🏌️", s.Game.players.stats[0].playerName);
         Assert.Contains("\"playerName\":\"Jörg Müß 🏌️\"", File.ReadAllText(s.PlayersPath));
         Assert.True(s.Test.Log.Contains("changed Name to: Jörg Müß 🏌️"));
+
+        // The fonts have no golfer: the name shows a box where it stands, not a question mark, and the emoji selector nothing.
+        var label = field.TextLabel!;
+        var shown = label.GetLayout(s.Test.Host.TextMeasure, new TextStyle(label.FontSize, MiniGolf.Platform.Color.White, WordWrap: false)).Glyphs.ToArray()
+            .Where(g => !UiCharacters.IsInvisible(g.Codepoint)).ToArray();
+        Assert.Equal([.. "JörgMüß".Select(c => (int)c), PlacedGlyph.Missing], shown.Select(g => g.Codepoint));
+        Assert.True(shown[^1].X > shown[^2].X + label.FontSize * 0.5f, "the box stands after the space");
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class TextMesh3DFitTests
     [InlineData("Maximilian Hohenberg", true, false)]
     [InlineData("Maximilian von Hohenberg zu Sachsen-Coburg", true, true)]
     [InlineData("<color=#FF0000>Eve</color>", true, true)]   // markup is text like any other
-    [InlineData("Zoë 🏌️ Ångström-Überwald", true, true)]
+    [InlineData("Zoë 🏌️ Ångström-Überwald-Øresund", true, true)]
     public void A_name_fits_its_width_smaller_first_then_cut(string name, bool shrinks, bool cut)
     {
         var text = new TextMesh3D { Text = name, Size = 0.16f, MaxWidth = 0.95f };
