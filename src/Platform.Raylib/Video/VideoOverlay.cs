@@ -90,8 +90,8 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
 
     /// <summary>
     /// A player hidden and still this long gives back its decoder thread, frame buffers and
-    /// texture (about 5.5 MB at 640x360); they come back with its next picture. Long enough for
-    /// the glitch between an unlock's two halves to keep its own.
+    /// texture (about 5.5 MB at 640x360); they come back with its next picture, which the window
+    /// waits for (<see cref="FirstFrameWaitMilliseconds"/>), so it never starts on a blank screen.
     /// </summary>
     public const double ReleaseAfterSeconds = 3.0;
 
