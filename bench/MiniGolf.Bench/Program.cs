@@ -10,8 +10,12 @@ public static class Program
           headless-course [--frames N]        each course: load time, frames per second and allocations with a rolling ball
           headless-play [--frames N] [--trace] frames per second of the headless host in the real flow: quick play from the
                                               menu, a drag putt whenever the ball rests; bytes allocated a frame
-          course-load [--runs N]              each course's load, cold in a fresh process each run and warm
-          scaling [SCENE] [--frames N]        the headless frame with 1, 10 and 100 balls, and on ten courses in a row
+          course-load [--runs N]              each course's load, cold in a fresh process each run (split into read, build
+                                              and bringing to life), warm, and after the menu with and without the warm-up
+          scaling [SCENE] [--frames N]        the headless frame with 1, 10 and 100 balls, on ten courses side by side,
+                                              and on a course ten times larger (made by the course kit)
+          dotnet [BenchmarkDotNet options]    the headless frame and the course loads under BenchmarkDotNet
+                                              (e.g. dotnet --filter "*HeadlessFrame*" --job short; run from the repository)
           first-frame [--runs N] [--players N] [--headless] [--app PATH ...]
                                               time from starting the app to its first drawn frame (headless: to its exit after one frame)
                                               and to the first with the 3D view; several --app take turns run by run
@@ -52,6 +56,7 @@ public static class Program
                 "headless-play" => HeadlessPlay.Run(args[1..]),
                 "course-load" => CourseLoad.Run(args[1..]),
                 "scaling" => Scaling.Run(args[1..]),
+                "dotnet" => BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]).Any() ? 0 : 1,
                 "first-frame" => FirstFrame.Run(args[1..]),
                 "memory" => Memory.Run(args[1..]),
                 "memory-floor" => Memory.Floor(),

@@ -11,7 +11,9 @@ namespace MiniGolf.Bench;
 /// <summary>
 /// How the headless frame grows: one course (default Round the Bend) with 1, 10 and 100 balls
 /// rolling (each struck again when it rests), and the course laid out ten times side by side
-/// (ten times the walls, floors and triangles) with one ball. The course is loaded on its own,
+/// (ten times the walls, floors and triangles, far from the ball), and one ball on a course ten
+/// times larger (the course kit's lane made ten times over, <see cref="LargeCourse"/>: ten times
+/// the rails, floor triangles, bumpers and boards along the ball's way). The course is loaded on its own,
 /// without the menu; the time a frame is the mean over the frames after a warm-up.
 /// </summary>
 internal static class Scaling
@@ -27,23 +29,47 @@ internal static class Scaling
             else course = args[i];
         }
         Console.WriteLine($"scaling: {course}, {frames:N0} frames a case after 500 of warm-up, in the second of two passes; load average {Stats.LoadAverage()}");
-        (int Balls, int Copies)[] cases = [(1, 1), (10, 1), (100, 1), (1, 10)];
-        // Two passes over the cases, the second reported: the compiler's tiers settle during the first.
-        var results = new (double Us, double Bytes, long Triangles, double Rolling)[cases.Length];
-        for (int pass = 0; pass < 2; pass++)
-            for (int c = 0; c < cases.Length; c++) results[c] = Measure(course, cases[c].Balls, cases[c].Copies, pass == 0 ? frames / 3 : frames);
-        for (int c = 0; c < cases.Length; c++)
+        // The kit's lane and the same lane ten times over, written beside the courses for the run.
+        var content = new HostOptions { DataFolder = Path.GetTempPath() }.ContentFolder;
+        var lane = WriteScene(content, "ScalingLane", LargeCourse.Scene(1));
+        var serpentine = WriteScene(content, "ScalingSerpentine10", LargeCourse.Scene(10));
+        try
         {
-            var (balls, copies) = cases[c];
-            var (us, bytes, triangles, rolling) = results[c];
-            Console.WriteLine($"  {balls,3} ball{(balls == 1 ? " " : "s")} on {(copies == 1 ? "the course         " : $"{copies} courses in a row")}: {us,7:0.0} µs a frame ({us / results[0].Us:0.0}x), " +
-                $"{triangles:N0} mesh triangles, balls rolling in {rolling:0}% of the ball-frames, {bytes:0.#} B allocated a frame");
+            (string Course, int Balls, int Copies, string What)[] cases =
+            [
+                (course, 1, 1, "1 ball on the course"), (course, 10, 1, "10 balls on the course"), (course, 100, 1, "100 balls on the course"),
+                (course, 1, 10, "1 ball, 10 courses side by side"),
+                (lane, 1, 1, "1 ball on the kit's 14 m lane"), (serpentine, 1, 1, "1 ball on the lane ten times over"),
+            ];
+            // Two passes over the cases, the second reported: the compiler's tiers settle during the first.
+            var results = new (double Us, double Bytes, long Triangles, int Colliders, double Rolling)[cases.Length];
+            for (int pass = 0; pass < 2; pass++)
+                for (int c = 0; c < cases.Length; c++) results[c] = Measure(cases[c].Course, cases[c].Balls, cases[c].Copies, pass == 0 ? frames / 3 : frames);
+            for (int c = 0; c < cases.Length; c++)
+            {
+                var (us, bytes, triangles, colliders, rolling) = results[c];
+                int against = cases[c].Course == serpentine ? 4 : 0;
+                Console.WriteLine($"  {cases[c].What,-34}: {us,7:0.0} µs a frame ({us / results[against].Us:0.0}x {(against == 0 ? "one ball on the course" : "the lane")}), " +
+                    $"{triangles:N0} drawn triangles, {colliders:N0} collider shapes, balls rolling in {rolling:0}% of the ball-frames, {bytes:0.#} B allocated a frame");
+            }
+        }
+        finally
+        {
+            File.Delete(Path.Combine(content, lane));
+            File.Delete(Path.Combine(content, serpentine));
         }
         Console.WriteLine($"  load average after {Stats.LoadAverage()}");
         return 0;
     }
 
-    private static (double Us, double Bytes, long Triangles, double Rolling) Measure(string course, int balls, int copies, int frames)
+    private static string WriteScene(string content, string name, string text)
+    {
+        var sceneRef = $"scenes/courses/{name}.json";
+        File.WriteAllText(Path.Combine(content, sceneRef), text);
+        return sceneRef;
+    }
+
+    private static (double Us, double Bytes, long Triangles, int Colliders, double Rolling) Measure(string course, int balls, int copies, int frames)
     {
         var data = Path.Combine(Path.GetTempPath(), "minigolf-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -108,7 +134,7 @@ internal static class Scaling
             for (int f = 0; f < frames; f++) Step(true);
             watch.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            return (watch.Elapsed.TotalMicroseconds / frames, bytes / (double)frames, triangles, 100.0 * rollingFrames / (frames * (double)bodies.Count));
+            return (watch.Elapsed.TotalMicroseconds / frames, bytes / (double)frames, triangles, PhysicsWorld.Of(host).ShapeCount, 100.0 * rollingFrames / (frames * (double)bodies.Count));
         }
         finally
         {

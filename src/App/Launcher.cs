@@ -1,5 +1,6 @@
 using MiniGolf.Game;
 using MiniGolf.Game.Play;
+using MiniGolf.Game.Session;
 using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Localization;
@@ -46,7 +47,13 @@ public static class Launcher
         }
         using var autoPlayer = options.AutoPlay is { } mode ? new AutoPlayer(host, mode, Console.WriteLine) { ThinkInBackground = !options.Headless } : null;
         host.InputScript = autoPlayer;
-        if (options.Frames is int n) host.RunFrames(n);
+        int frames = options.Frames ?? int.MaxValue;
+        // The first two frames show the menu (the second with its 3D view); then the first course
+        // is warmed up behind it.
+        for (int f = 0; f < 2 && frames > 0 && !host.QuitRequested; f++, frames--) host.RunFrame();
+        if (frames > 0 && options.Scene == null && GameManager.instance?.courses is { Count: > 0 } courses && !courses[0].IsScore)
+            CourseWarmUp.Start(hostOptions.ContentFolder, courses[0].sceneAsset, host.Log);
+        if (options.Frames != null) host.RunFrames(frames);
         else while (!host.QuitRequested) host.RunFrame();
         // Taken before the host lets go of its window, textures and sounds.
         if (options.ReportMemory) Console.WriteLine(MemoryReport.Take());

@@ -85,12 +85,12 @@ public sealed partial class TouchManager : Component
         if (myInteractionState == InteractionState.MENU)
         {
             interruptedInteractionState = newState;
-            Log.Info("switching interaction state below menu to: " + newState);
+            Log.Info($"switching interaction state below menu to: {newState}");
             return;
         }
         myInteractionState = newState;
         interruptedInteractionState = newState;
-        Log.Info("switching interaction state to: " + newState);
+        Log.Info($"switching interaction state to: {newState}");
     }
 
     public void SwitchIntoMenu()
@@ -104,7 +104,7 @@ public sealed partial class TouchManager : Component
     public void SwitchOutOfMenu()
     {
         myInteractionState = interruptedInteractionState;
-        Log.Info("Switching out of Menu... into: " + myInteractionState);
+        Log.Info($"Switching out of Menu... into: {myInteractionState}");
     }
 
     /// <summary>The ball's diagnostic line.</summary>

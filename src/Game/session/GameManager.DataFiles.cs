@@ -14,6 +14,6 @@ public sealed partial class GameManager
     /// <summary>The settings file in the host's data folder.</summary>
     private DataFile<SerializedSettings> SettingsData => settingsFile ??= new(Host.Storage, SettingsFile.FileName, SettingsFile.Parse, SettingsFile.Serialize);
 
-    /// <summary>The designed line before every save of either file.</summary>
-    private void AnnounceSave(string text) => Log.Info("Trying to save the following string: " + text);
+    /// <summary>The designed line before every save of either file, written without joining its two parts into a copy of the whole file.</summary>
+    private void AnnounceSave(string text) => Log.Info("Trying to save the following string: ", text);
 }

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using MiniGolf.Game.Play;
 using MiniGolf.Game.Session;
 using MiniGolf.Platform.Physics;
-using MiniGolf.Platform.Routines;
 using MiniGolf.Platform.Scenes;
 
 namespace MiniGolf.Game.Unlocks;
@@ -18,9 +16,14 @@ public sealed class UnlockSpecialTrigger : Component, ITriggerHandler
     /// <summary>The push of a counted hit: a momentum change of 1 along the world's -X.</summary>
     public static readonly Vector3 Push = new(-1f, 0f, 0f);
 
-    private static readonly WaitSeconds CoolDownTime = new(1f);
+    /// <summary>How long the place ignores the ball after counting it (s).</summary>
+    private const double CoolDownSeconds = 1.0;
 
-    public bool bCounterReady = true;
+    /// <summary>When the place counts again: a time, not a routine, so a counted pass allocates nothing.</summary>
+    private double readyAt = double.NegativeInfinity;
+
+    /// <summary>The place counts the ball (it has not counted it within the last second).</summary>
+    public bool bCounterReady => Owner?.Scene?.Host is not { } host || host.Time.Now >= readyAt;
     public bool bApplyForceWhenTriggered = true;
     public bool bOnExit;
 
@@ -56,13 +59,6 @@ public sealed class UnlockSpecialTrigger : Component, ITriggerHandler
             Log.Info("triggered special collider - are you debugging?");
         }
         if (bApplyForceWhenTriggered) (other.AttachedBody ?? ball.GetComponent<RigidBody>())?.AddImpulse(Push);
-        StartRoutine(CoolDown());
-    }
-
-    public IEnumerator CoolDown()
-    {
-        bCounterReady = false;
-        yield return CoolDownTime;
-        bCounterReady = true;
+        readyAt = Time.Now + CoolDownSeconds;
     }
 }

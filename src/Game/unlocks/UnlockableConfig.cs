@@ -1,4 +1,3 @@
-using System.Globalization;
 using MiniGolf.Game.Data;
 using MiniGolf.Game.Session;
 using MiniGolf.Platform.Diagnostics;
@@ -73,51 +72,50 @@ public sealed class UnlockableConfig
         log.Info("********************");
 
         var settings = state.Settings;
-        log.Info("Checking audience Volume..." + bAudienceVolume + " " + Text(audienceVolume) + " found: " + Text(settings.audienceVolume));
+        log.Info($"Checking audience Volume...{bAudienceVolume} {audienceVolume} found: {settings.audienceVolume}");
         if (bAudienceVolume && !(audienceVolume == settings.audienceVolume)) return false;
-        log.Info("Checking sfx Volume..." + bSFXVolume + " " + Text(sfxVolume) + " found: " + Text(settings.effectsVolume));
+        log.Info($"Checking sfx Volume...{bSFXVolume} {sfxVolume} found: {settings.effectsVolume}");
         if (bSFXVolume && !(sfxVolume == settings.effectsVolume)) return false;
-        log.Info("Checking music Volume..." + bMusicVolume + " " + Text(musicVolume) + " found: " + Text(settings.musicVolume));
+        log.Info($"Checking music Volume...{bMusicVolume} {musicVolume} found: {settings.musicVolume}");
         if (bMusicVolume && !(musicVolume == settings.musicVolume)) return false;
 
-        log.Info("checking Game Mode... " + unlockGameMode + " found: " + state.Mode);
+        log.Info($"checking Game Mode... {unlockGameMode} found: {state.Mode}");
         if (unlockGameMode != GameMode.ANY && unlockGameMode != state.Mode) return false;
 
-        log.Info("checking Current Course... " + Text(courseNumber) + " found: " + Text(state.Course));
+        log.Info($"checking Current Course... {courseNumber} found: {state.Course}");
         if (courseNumber != state.Course) return false;
 
         log.Info("Checking for correct Players...");
         int matched = 0;
         foreach (var wanted in playerNames)
         {
-            log.Info("check for player: " + wanted);
+            log.Info($"check for player: {wanted}");
             bool found = false;
-            string wantedUpper = Upper(wanted);
             // Every player is looked at, without stopping at a match: the log shows the whole list.
             foreach (var player in state.AllPlayers)
             {
-                log.Info("check against player: " + player.playerName);
-                if (Upper(player.playerName) == wantedUpper) found = true;
+                log.Info($"check against player: {player.playerName}");
+                if (SameName(player.playerName, wanted)) found = true;
             }
             if (found) matched++;
-            log.Info("correct Players found so far: " + Text(matched));
+            log.Info($"correct Players found so far: {matched}");
         }
         if (matched != playerNames.Count) return false;
 
         log.Info("Found all correct Names!");
-        log.Info("checking current Player Name: " + currentPlayerName + " found: " + currentPlayer.playerName);
+        log.Info($"checking current Player Name: {currentPlayerName} found: {currentPlayer.playerName}");
         if (state.Mode == GameMode.REGULAR && !IsCurrentPlayer(currentPlayer.playerName)) return false;
 
-        log.Info("checking amount of Putts: " + Text(numPutts) + " found: " + Text(currentPlayer.attempts));
+        log.Info($"checking amount of Putts: {numPutts} found: {currentPlayer.attempts}");
         if (numPutts >= 1 && numPutts != currentPlayer.attempts) return false;
 
-        log.Info("Check for Hole Success: " + bSuccessHole + " found: " + bHole);
+        log.Info($"Check for Hole Success: {bSuccessHole} found: {bHole}");
         if (bSuccessHole != bHole) return false;
 
-        log.Info("Check for Ball is Out: " + bIsOut + " found: " + bOut);
+        log.Info($"Check for Ball is Out: {bIsOut} found: {bOut}");
         if (bIsOut != bOut) return false;
 
-        log.Info("Check for Special Count: " + Text(specialCount) + " found: " + Text(state.SpecialCount));
+        log.Info($"Check for Special Count: {specialCount} found: {state.SpecialCount}");
         if (specialCount >= 1 && specialCount != state.SpecialCount) return false;
 
         log.Info("Unlock Validation success!!");
@@ -126,18 +124,14 @@ public sealed class UnlockableConfig
 
     private bool IsCurrentPlayer(string playing)
     {
-        if (currentPlayerNames.Count == 0) return Upper(playing) == Upper(currentPlayerName);
+        if (currentPlayerNames.Count == 0) return SameName(playing, currentPlayerName);
         foreach (var name in currentPlayerNames)
-            if (Upper(playing) == Upper(name)) return true;
+            if (SameName(playing, name)) return true;
         return false;
     }
 
-    /// <summary>Names are compared by upper-casing both sides by one rule (the invariant culture's).</summary>
-    private static string Upper(string s) => s.ToUpperInvariant();
-
-    private static string Text(float f) => f.ToString(CultureInfo.InvariantCulture);
-
-    private static string Text(int i) => i.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Names are compared as if both sides were upper-cased by one rule (the invariant culture's), without making the upper-cased copies.</summary>
+    private static bool SameName(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 }
 
 /// <summary>What the conditions read besides the event: the settings, the mode, the course, the full player list and the special-place count.</summary>

@@ -22,6 +22,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private readonly Dictionary<int, ClipEntry> clips = new();
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<Voice> playing = new();
+    private readonly Stack<Voice> freeVoices = new();
     private int nextClip = 1;
     private int nextVoice = 1;
     private bool disposed;
@@ -86,7 +87,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public int Start(in VoiceStart start)
     {
         if (!clips.TryGetValue(start.Clip, out var entry)) return 0;
-        var voice = new Voice { Id = nextVoice++, Clip = entry, Pitch = ClampPitch(start.Pitch), Fresh = true };
+        // Ended voices are used again: a wall hit's click allocates nothing.
+        var voice = freeVoices.TryPop(out var reused) ? reused : new Voice();
+        voice.Reset(nextVoice++, entry, ClampPitch(start.Pitch));
         if (entry.Streamed || start.Loop || start.Stream)
         {
             if (!entry.FreeStreams.TryPop(out var music) && !TryOpenStream(entry, out music)) return 0;
@@ -224,6 +227,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             RL.StopSound(v.Clip.Instances[v.Instance]);
             v.Clip.Owners[v.Instance] = null;
         }
+        freeVoices.Push(v);
     }
 
     private static float ClampGain(float gain) => float.IsFinite(gain) ? Math.Max(0f, gain) : 0f;
@@ -251,5 +255,18 @@ public sealed class RaylibAudioDevice : IAudioDevice
         public double Position;
         public bool Fresh;
         public bool Paused;
+
+        public void Reset(int id, ClipEntry clip, float pitch)
+        {
+            Id = id;
+            Clip = clip;
+            Instance = 0;
+            Streamed = false;
+            Music = default;
+            Pitch = pitch;
+            Position = 0;
+            Fresh = true;
+            Paused = false;
+        }
     }
 }

@@ -16,6 +16,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     private readonly Dictionary<int, float> clipLengths = new();
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<Voice> playing = new();
+    private readonly Stack<Voice> freeVoices = new();
     private int nextClip = 1;
     private int nextVoice = 1;
     private double ownClock;
@@ -56,19 +57,20 @@ public sealed class SilentAudioDevice : IAudioDevice
     public int Start(in VoiceStart start)
     {
         if (!clipLengths.TryGetValue(start.Clip, out var length)) return 0;
-        var voice = new Voice
-        {
-            Id = nextVoice++,
-            Clip = start.Clip,
-            ClipPath = start.ClipPath,
-            Source = start.Source,
-            Group = start.Group,
-            Gain = start.Gain,
-            Pitch = start.Pitch,
-            Loop = start.Loop,
-            Length = length,
-            PlayedUntil = Now,
-        };
+        // Ended voices are used again, as on the real devices.
+        var voice = freeVoices.TryPop(out var reused) ? reused : new Voice();
+        voice.Id = nextVoice++;
+        voice.Clip = start.Clip;
+        voice.ClipPath = start.ClipPath;
+        voice.Source = start.Source;
+        voice.Group = start.Group;
+        voice.Gain = start.Gain;
+        voice.Pitch = start.Pitch;
+        voice.Loop = start.Loop;
+        voice.Length = length;
+        voice.Position = 0;
+        voice.PlayedUntil = Now;
+        voice.Paused = false;
         voices[voice.Id] = voice;
         playing.Add(voice);
         Record(new AudioRequest(start.OneShot ? AudioRequestKind.OneShot : AudioRequestKind.Play, voice.Id,
@@ -141,8 +143,10 @@ public sealed class SilentAudioDevice : IAudioDevice
     private void End(int index)
     {
         if (index < 0) return;
-        voices.Remove(playing[index].Id);
+        var v = playing[index];
+        voices.Remove(v.Id);
         playing.RemoveAt(index);
+        freeVoices.Push(v);
     }
 
     private void Record(in AudioRequest request)

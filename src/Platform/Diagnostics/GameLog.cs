@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MiniGolf.Platform.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }
@@ -11,6 +13,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message, LogReach 
 public interface ILogSink
 {
     void Write(in LogEntry entry);
+
+    /// <summary>A line given as text to copy, not a string to keep: sinks that write it out take it as it is.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message, LogReach reach) => Write(new LogEntry(level, message.ToString(), reach));
 }
 
 /// <summary>The debug log: lines and warnings of the game, handed to every sink.</summary>
@@ -27,6 +32,38 @@ public sealed class GameLog
     public void Warning(string message, LogReach reach = LogReach.Everywhere) => Write(new LogEntry(LogLevel.Warning, message, reach));
 
     public void Error(string message, LogReach reach = LogReach.Everywhere) => Write(new LogEntry(LogLevel.Error, message, reach));
+
+    /// <summary>A line built in a pooled buffer (an interpolated string): no string is made for sinks that write text out.</summary>
+    public void Info([InterpolatedStringHandlerArgument("")] ref LogText message, LogReach reach = LogReach.Everywhere) => Write(LogLevel.Info, ref message, reach);
+
+    public void Warning([InterpolatedStringHandlerArgument("")] ref LogText message, LogReach reach = LogReach.Everywhere) => Write(LogLevel.Warning, ref message, reach);
+
+    public void Error([InterpolatedStringHandlerArgument("")] ref LogText message, LogReach reach = LogReach.Everywhere) => Write(LogLevel.Error, ref message, reach);
+
+    /// <summary>A line of a prefix and a text, as if joined, without joining them (a long text logged as it is saved).</summary>
+    public void Info(string prefix, ReadOnlySpan<char> text, LogReach reach = LogReach.Everywhere)
+    {
+        if (!HasSinks) return;
+        var line = new LogText(prefix.Length, 1, this, out _);
+        line.AppendLiteral(prefix);
+        line.AppendFormatted(text);
+        Write(LogLevel.Info, ref line, reach);
+    }
+
+    /// <summary>Whether any sink listens: lines built for nobody are not built.</summary>
+    public bool HasSinks => sinks.Count > 0;
+
+    private void Write(LogLevel level, ref LogText message, LogReach reach)
+    {
+        try
+        {
+            for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message.Text, reach);
+        }
+        finally
+        {
+            message.Release();
+        }
+    }
 
     private void Write(in LogEntry entry)
     {
@@ -79,6 +116,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (writer) writer.WriteLine(Format(entry));
     }
 
+    public void Write(LogLevel level, ReadOnlySpan<char> message, LogReach reach)
+    {
+        if (writer == null || reach == LogReach.TerminalOnly) return;
+        lock (writer)
+        {
+            writer.Write(Prefix(level));
+            writer.Write(message);
+            writer.WriteLine();
+        }
+    }
+
+    internal static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning: ",
+        LogLevel.Error => "error: ",
+        _ => "",
+    };
+
     internal static string Format(in LogEntry entry) => entry.Level switch
     {
         LogLevel.Warning => "warning: " + entry.Message,
@@ -104,10 +159,21 @@ public sealed class ConsoleLogSink(bool verbose, TextWriter? output = null, Text
         else (errors ?? Console.Error).WriteLine(text);
     }
 
-    public static bool Shows(in LogEntry entry, bool verbose) => entry.Reach switch
+    public void Write(LogLevel level, ReadOnlySpan<char> message, LogReach reach)
+    {
+        if (!Shows(level, reach, verbose)) return;
+        var writer = level == LogLevel.Info ? output ?? Console.Out : errors ?? Console.Error;
+        writer.Write(FileLogSink.Prefix(level));
+        writer.Write(message);
+        writer.WriteLine();
+    }
+
+    public static bool Shows(in LogEntry entry, bool verbose) => Shows(entry.Level, entry.Reach, verbose);
+
+    private static bool Shows(LogLevel level, LogReach reach, bool verbose) => reach switch
     {
         LogReach.TerminalOnly => true,
         LogReach.FileOnly => verbose,
-        _ => verbose || entry.Level != LogLevel.Info,
+        _ => verbose || level != LogLevel.Info,
     };
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Platform.Scenes;
 
@@ -44,15 +45,26 @@ public sealed class Lifecycle
         if (wasActive == isActive) return;
         walkBuffer.Clear();
         CollectAll(obj, walkBuffer);
-        var snapshot = walkBuffer.ToArray();
-        if (isActive)
+        // Showing and hiding happen in play (a button, a marker): the snapshot is a pooled array,
+        // its own for each call, as the steps it runs may show or hide other objects.
+        int count = walkBuffer.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        walkBuffer.CopyTo(snapshot);
+        try
         {
-            foreach (var c in snapshot) if (c.Owner.ActiveInHierarchy) Create(c);
-            foreach (var c in snapshot) if (c.Owner.ActiveInHierarchy) Enable(c);
+            if (isActive)
+            {
+                for (int i = 0; i < count; i++) if (snapshot[i].Owner.ActiveInHierarchy) Create(snapshot[i]);
+                for (int i = 0; i < count; i++) if (snapshot[i].Owner.ActiveInHierarchy) Enable(snapshot[i]);
+            }
+            else
+            {
+                for (int i = 0; i < count; i++) Disable(snapshot[i]);
+            }
         }
-        else
+        finally
         {
-            foreach (var c in snapshot) Disable(c);
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
     }
 

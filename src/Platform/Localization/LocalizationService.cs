@@ -30,14 +30,30 @@ public sealed class LocalizationService
 
     public string Language { get; private set; }
 
-    /// <summary>Raised when the language changes, so that texts can refresh.</summary>
-    public event Action? LanguageChanged;
+    /// <summary>
+    /// Raised when the language changes, so that texts can refresh. Kept as a list, not a
+    /// combined delegate: texts subscribe each time they are shown, and combining allocated a
+    /// new invocation list for every text shown or hidden in play.
+    /// </summary>
+    public event Action? LanguageChanged
+    {
+        add { if (value != null) languageListeners.Add(value); }
+        remove
+        {
+            if (value == null) return;
+            int at = languageListeners.LastIndexOf(value);
+            if (at >= 0) languageListeners.RemoveAt(at);
+        }
+    }
+
+    private readonly List<Action> languageListeners = new();
 
     public void SetLanguage(string language)
     {
         if (language == Language) return;
         Language = language;
-        LanguageChanged?.Invoke();
+        // Listeners may come and go while they hear it (a relabelled panel shows new texts).
+        foreach (var listener in languageListeners.ToArray()) listener();
     }
 
     /// <summary>The table in the current language, fetched at once; an empty table when there is none.</summary>

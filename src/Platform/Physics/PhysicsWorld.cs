@@ -78,6 +78,9 @@ public sealed class PhysicsWorld : IFixedStepper, IDisposable
     /// <summary>The continuous collision's sweeps against triangles a body does not approach, left out.</summary>
     internal SweepFilter Sweeps => sweeps;
 
+    /// <summary>The engine shapes of every built collider (a mesh collider has one a triangle).</summary>
+    public int ShapeCount => shapeOwners.Count;
+
     /// <summary>Number of steps taken.</summary>
     public long StepCount { get; private set; }
 

@@ -11,6 +11,9 @@ public sealed class LocalizedText : Component
 {
     private readonly List<IVariable> watched = new();
     private UiText? label;
+    // Made once: a method group made a new delegate at every show and hide.
+    private Action? refresh;
+    private Action<IVariable>? variableChanged;
 
     public string Table { get; set; } = "Game";
     public string Key { get; set; } = "";
@@ -19,16 +22,16 @@ public sealed class LocalizedText : Component
     {
         label = GetComponent<UiText>();
         var localization = Host.Localization;
-        localization.LanguageChanged += Refresh;
+        localization.LanguageChanged += refresh ??= Refresh;
         if (localization.GetTable(Table).TryGet(Key, out var template)) localization.CollectVariables(template, watched);
-        foreach (var v in watched) v.ValueChanged += OnVariableChanged;
+        foreach (var v in watched) v.ValueChanged += variableChanged ??= OnVariableChanged;
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        Host.Localization.LanguageChanged -= Refresh;
-        foreach (var v in watched) v.ValueChanged -= OnVariableChanged;
+        Host.Localization.LanguageChanged -= refresh;
+        foreach (var v in watched) v.ValueChanged -= variableChanged;
         watched.Clear();
     }
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using MiniGolf.Platform.Diagnostics;
+using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Platform;
 
@@ -42,5 +44,73 @@ public class LogSinkTests
         {
             Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
         }
+    }
+
+    private enum Phase { Aiming, READYTOPUT }
+
+    [Fact]
+    public void A_line_built_in_place_reads_as_the_joined_string_in_every_sink_and_the_log_file_takes_it_without_allocating()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "minigolf-log-" + Guid.NewGuid().ToString("N"), "minigolf.log");
+        var previous = CultureInfo.CurrentCulture;
+        try
+        {
+            // Numbers are written as the invariant culture writes them, whatever the player's.
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            var log = new GameLog();
+            var memory = new MemoryLogSink();
+            var (output, errors) = (new StringWriter(), new StringWriter());
+            log.AddSink(memory);
+            using (var file = new FileLogSink(path))
+            {
+                log.AddSink(file);
+                var terminal = new ConsoleLogSink(verbose: true, output, errors);
+                log.AddSink(terminal);
+                var state = Phase.READYTOPUT;
+                float volume = 0.5f;
+                int putts = 3;
+                log.Info($"switching interaction state to: {state}");
+                log.Warning($"Checking sfx Volume...{true} {volume} found: {volume:0.00} [{putts,3}|{putts,-3}]");
+                log.Info("Trying to save the following string: ", "{\"stats\":[]}".AsSpan());
+
+                // Once the pooled buffers are warm, a line costs the file nothing (the test's
+                // memory sink and string writers keep strings of their own).
+                log.RemoveSink(memory);
+                log.RemoveSink(terminal);
+                long bytes = AllocationMeter.Measure(() =>
+                {
+                    for (int i = 0; i < 100; i++) log.Info($"switching interaction state to: {state} ({i})");
+                });
+                Assert.Equal(0, bytes);
+            }
+            string[] expected =
+            [
+                "switching interaction state to: READYTOPUT",
+                "Checking sfx Volume...True 0.5 found: 0.50 [  3|3  ]",
+                "Trying to save the following string: {\"stats\":[]}",
+            ];
+            Assert.Equal(expected, memory.Entries.Select(e => e.Message));
+            Assert.Equal(LogLevel.Warning, memory.Entries[1].Level);
+            var written = File.ReadAllLines(path);
+            Assert.Equal([expected[0], "warning: " + expected[1], expected[2]], written.Take(3));
+            Assert.Equal(103, written.Length);
+            Assert.Equal("warning: " + expected[1], errors.ToString().TrimEnd());
+            Assert.StartsWith(expected[0] + Environment.NewLine + expected[2], output.ToString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_log_with_no_sinks_builds_no_line()
+    {
+        var log = new GameLog();
+        int formatted = 0;
+        string Count() { formatted++; return "x"; }
+        log.Info($"never built {Count()}");
+        Assert.Equal(0, formatted);
     }
 }
