@@ -37,6 +37,33 @@ public ref struct LogText
 
     public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
 
+    // The usual numbers by name: through the generic path a value is boxed where the compiler
+    // does not optimise (a debug build).
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(long value) => AppendNumber(value, null);
+
+    public void AppendFormatted(long value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(float value) => AppendNumber(value, null);
+
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(double value) => AppendNumber(value, null);
+
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(bool value) => AppendFormatted(value ? bool.TrueString : bool.FalseString);
+
+    private void AppendNumber<T>(T value, string? format) where T : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(buffer.AsSpan(length), out written, format, CultureInfo.InvariantCulture)) Reserve(buffer!.Length - length + 1);
+        length += written;
+    }
+
     public void AppendFormatted<T>(T value, string? format)
     {
         if (typeof(T).IsEnum && format == null)
