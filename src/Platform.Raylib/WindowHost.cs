@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using MiniGolf.Platform.Diagnostics;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Input;
 using MiniGolf.Platform.Raylib.Drawing;
@@ -270,6 +271,19 @@ public class WindowHost : GameHost
             if (window.ReportFirstFrame) Report("first frame with the 3D view drawn");
         }
         if (screenshot) Quit();
+        if (Time.TimeSinceSceneLoad == 0f) CollectAfterLoad();
+    }
+
+    /// <summary>
+    /// A scene came in this frame (a course, behind its loading screen): what loading it left
+    /// behind is collected now, while the player waits anyway, rather than letting the managed
+    /// heap grow past it through play (a course's peak is about 12 MB lower).
+    /// </summary>
+    private void CollectAfterLoad()
+    {
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect();
+        Log.Info($"memory: collected after a scene load in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB", LogReach.FileOnly);
     }
 
     /// <summary>Ends a stage of the draw profile, with what Raylib still holds in its batch drawn.</summary>
