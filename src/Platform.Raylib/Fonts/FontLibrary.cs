@@ -31,7 +31,16 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
 
     public static bool IsInvisible(int codepoint) => UiCharacters.IsInvisible(codepoint);
 
-    public bool HasGlyph(int codepoint, bool bold) => codepoint != PlacedGlyph.Missing && Face(bold).HasGlyph(codepoint);
+    /// <summary>
+    /// The faces are rasterised with <see cref="UiCharacters"/> and nothing else; asked by that
+    /// set, not by an atlas, so asking never rasterises one. The built-in font has fewer.
+    /// </summary>
+    public bool HasGlyph(int codepoint, bool bold)
+    {
+        if (codepoint == PlacedGlyph.Missing) return false;
+        var face = Face(bold);
+        return face.IsBuiltIn ? face.HasGlyph(codepoint) : UiCharacters.Contains(codepoint);
+    }
 
     public float Advance(int codepoint, float fontSize, bool bold)
     {
