@@ -34,6 +34,12 @@ public sealed class UI_TutorialAnchor : Component
     /// <summary>Hints of the same layer this one must not cover.</summary>
     public List<SceneObject> avoid = new();
 
+    /// <summary>
+    /// In the portrait arrangement, screen furniture outside the tutorial the hint must not cover
+    /// either (the player's plate, the Menu button), taken as drawn.
+    /// </summary>
+    public List<SceneObject> portraitAvoid = new();
+
     /// <summary>The hint's size in the portrait arrangement (reference pixels); zero keeps the designed size.</summary>
     public Vector2 portraitSize;
 
@@ -102,12 +108,14 @@ public sealed class UI_TutorialAnchor : Component
     /// <summary>
     /// Where no side of the target has room (a narrow window): the move that puts the box on the
     /// screen, then as little higher or lower as clears the other hints; just on the screen when nothing does.
+    /// The search goes in small steps, so hints stack tightly in a narrow column.
     /// </summary>
     private Vector2 FreePlaceNear(ScreenRect box, ScreenRect layout)
     {
         var onScreen = IntoLayout(box, layout);
-        float step = box.Height + 8f;
-        for (int k = 0; k <= 8; k++)
+        const float step = 4f;
+        int steps = (int)MathF.Ceiling(layout.Height / step);
+        for (int k = 0; k <= steps; k++)
         for (int direction = 1; direction >= -1; direction -= 2)
         {
             var shift = onScreen + new Vector2(0f, direction * k * step);
@@ -138,10 +146,23 @@ public sealed class UI_TutorialAnchor : Component
             var r = portrait && avoid[i].GetComponent<UiPortraitRect>() is { Enabled: true } fixedThere
                 ? fixedThere.LayoutIn(layout, local)
                 : other.LayoutIn(layout, local);
-            if (box.X < r.Right && r.X < box.Right && box.Y < r.Top && r.Y < box.Top) return false;
+            if (Overlap(box, r)) return false;
+        }
+        if (!portrait || canvas == null) return true;
+        var screen = Host.Input.ScreenSize;
+        float scale = canvas.ScaleFactor(screen);
+        for (int i = 0; i < portraitAvoid.Count; i++)
+        {
+            if (!portraitAvoid[i].ActiveInHierarchy || !UiLayout.TryPlace(portraitAvoid[i], screen, out var placed)) continue;
+            var s = placed.ScreenRect;
+            // A margin of a few reference pixels keeps the hint from touching the furniture.
+            var r = new ScreenRect(s.X / scale - 6f, s.Y / scale - 6f, s.Width / scale + 12f, s.Height / scale + 12f);
+            if (Overlap(box, r)) return false;
         }
         return true;
     }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
     private SceneObject? TargetObject()
     {

@@ -1,0 +1,50 @@
+using System.Numerics;
+using MiniGolf.Game.Play;
+using MiniGolf.Platform.Ui;
+using MiniGolf.Tests.Support;
+
+namespace MiniGolf.Tests.PlayThrough;
+
+/// <summary>
+/// The tutorial over the first course on a first start, read as a player sees it: every hint
+/// shown lies wholly in the window, clear of the other hints, the player's plate and the Menu
+/// button, and reads at the readable floor, in a phone-shaped window and a landscape one.
+/// </summary>
+public class TutorialFitTests
+{
+    private const string Tutorial = "MenuCanvas/Tutorial/";
+    private static readonly string[] Hints = ["Ball", "Press", "Drag", "Strength", "Cup", "Limit", "Menu", "Dismiss"];
+    private static readonly string[] Hud = ["MenuCanvas/PlayerInfo/Plate", MenuPlayer.MenuButton];
+
+    [Theory]
+    [InlineData(375, 667)]
+    [InlineData(1280, 720)]
+    public void Every_hint_of_a_first_start_is_on_screen_readable_and_clear_of_the_others_and_the_hud(float width, float height)
+    {
+        using var s = new GameScenario();
+        s.Test.Host.Input.ScreenSize = new Vector2(width, height);
+        var player = new MenuPlayer(s);
+        s.LoadMenu(firstStart: true);
+        player.View.Wait(2.5f);
+        player.Press(MenuPlayer.Quick);
+        Assert.True(s.Test.Host.RunUntil(() => player.View.Find("MenuCanvas/Tutorial").ActiveSelf, 60 * 10), "no tutorial on a first start");
+        player.View.Wait(3f);
+
+        var window = new ScreenRect(0, 0, width, height);
+        var shown = Hints.Where(h => player.View.IsShown(Tutorial + h)).Select(h => (Name: h, Rect: player.View.RectOf(Tutorial + h))).ToList();
+        Assert.Equal(Hints.Length, shown.Count);
+        var problems = new List<string>();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var (name, rect) = shown[i];
+            if (rect.X < -0.5f || rect.Y < -0.5f || rect.Right > window.Right + 0.5f || rect.Top > window.Top + 0.5f) problems.Add($"{name} at {rect} leaves the window");
+            for (int j = i + 1; j < shown.Count; j++)
+                if (ScreenRect.Intersect(rect, shown[j].Rect) is { Width: > 0.5f, Height: > 0.5f }) problems.Add($"{name} at {rect} overlaps {shown[j].Name} at {shown[j].Rect}");
+            foreach (var hud in Hud)
+                if (ScreenRect.Intersect(rect, player.View.RectOf(hud)) is { Width: > 0.5f, Height: > 0.5f }) problems.Add($"{name} at {rect} covers {hud} at {player.View.RectOf(hud)}");
+        }
+        Assert.True(problems.Count == 0, $"the tutorial at {width}x{height}:\n" + string.Join("\n", problems)
+            + "\nhints: " + string.Join(", ", shown.Select(h => $"{h.Name} {h.Rect}")));
+        ReadableScreen.Assert(player.View, s.Test.Host, "the tutorial on a first start");
+    }
+}
