@@ -1,4 +1,5 @@
 using System.Numerics;
+using MiniGolf.Platform.Scenes;
 
 namespace MiniGolf.Platform.Ui;
 
@@ -21,6 +22,15 @@ public sealed class UiScrollView : UiControl
     /// <summary>The rect that scrolls; its height is the height of what is in it.</summary>
     public UiRect? Content { get; set; }
 
+    /// <summary>
+    /// Shown while there is more content above the viewport's top (scrolled down), hidden when
+    /// the top is in view: the cue that tells a player the list scrolls. Optional.
+    /// </summary>
+    public SceneObject? MoreAbove { get; set; }
+
+    /// <summary>Shown while there is more content below the viewport's bottom. Optional.</summary>
+    public SceneObject? MoreBelow { get; set; }
+
     /// <summary>Reference pixels per notch of the mouse wheel.</summary>
     public float ScrollSensitivity { get; set; } = 60f;
 
@@ -32,6 +42,7 @@ public sealed class UiScrollView : UiControl
         {
             offset = Math.Clamp(value, 0f, MaxOffset);
             if (Content != null) Content.AnchoredPosition = contentHome + new Vector2(0f, offset);
+            ShowCues();
         }
     }
 
@@ -54,10 +65,20 @@ public sealed class UiScrollView : UiControl
         if (Content != null) contentHome = Content.AnchoredPosition;
     }
 
-    /// <summary>Content that shrank (a list with fewer items) is scrolled back into range.</summary>
+    /// <summary>Content that shrank (a list with fewer items) is scrolled back into range; the cues follow what lies beyond each edge.</summary>
     protected override void OnUpdate()
     {
         if (offset > 0f) ScrollOffset = offset;
+        ShowCues();
+    }
+
+    /// <summary>Each cue shown exactly while content lies beyond its edge (half a reference pixel counts as none).</summary>
+    public void ShowCues()
+    {
+        if (MoreAbove == null && MoreBelow == null) return;
+        float max = MaxOffset;
+        MoreAbove?.SetActive(offset > 0.5f);
+        MoreBelow?.SetActive(offset < max - 0.5f);
     }
 
     protected internal override bool TakesDrag => true;
