@@ -35,13 +35,6 @@ public sealed class UiPortraitRect : Component
     public float Scale { get; set; } = 1f;
 
     /// <summary>This rectangle in the given rect (the parent's or the canvas's), in layout units, before any scale.</summary>
-    public ScreenRect LayoutIn(ScreenRect parent, Vector2 localOffset)
-    {
-        var anchorLow = parent.Min + parent.Size * AnchorMin;
-        var anchorHigh = parent.Min + parent.Size * AnchorMax;
-        var size = anchorHigh - anchorLow + SizeDelta;
-        var pivotPoint = anchorLow + (anchorHigh - anchorLow) * Pivot + AnchoredPosition + localOffset;
-        var min = pivotPoint - size * Pivot;
-        return new ScreenRect(min.X, min.Y, size.X, size.Y);
-    }
+    public ScreenRect LayoutIn(ScreenRect parent, Vector2 localOffset) =>
+        UiRect.Place(parent, AnchorMin, AnchorMax, Pivot, AnchoredPosition + localOffset, SizeDelta);
 }

@@ -34,13 +34,17 @@ public sealed class UiRect : Component
     }
 
     /// <summary>This rectangle in its parent's layout units, before this object's own scale.</summary>
-    public ScreenRect LayoutIn(ScreenRect parent, Vector2 localOffset)
+    public ScreenRect LayoutIn(ScreenRect parent, Vector2 localOffset) =>
+        Place(parent, AnchorMin, AnchorMax, Pivot, AnchoredPosition + localOffset, SizeDelta);
+
+    /// <summary>A rectangle placed in <paramref name="parent"/> by anchors, pivot, offset and size delta (the rule every UI rect follows).</summary>
+    public static ScreenRect Place(ScreenRect parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        var anchorLow = parent.Min + parent.Size * AnchorMin;
-        var anchorHigh = parent.Min + parent.Size * AnchorMax;
-        var size = anchorHigh - anchorLow + SizeDelta;
-        var pivotPoint = anchorLow + (anchorHigh - anchorLow) * Pivot + AnchoredPosition + localOffset;
-        var min = pivotPoint - size * Pivot;
+        var anchorLow = parent.Min + parent.Size * anchorMin;
+        var anchorHigh = parent.Min + parent.Size * anchorMax;
+        var size = anchorHigh - anchorLow + sizeDelta;
+        var pivotPoint = anchorLow + (anchorHigh - anchorLow) * pivot + anchoredPosition;
+        var min = pivotPoint - size * pivot;
         return new ScreenRect(min.X, min.Y, size.X, size.Y);
     }
 
