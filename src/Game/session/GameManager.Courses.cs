@@ -111,7 +111,12 @@ public sealed partial class GameManager
         menu?.DisappearLoadingScreen();
         yield return HalfSecond;
         if (session != mine) yield break;
-        if (!entry.IsScore) menu?.SetInGameMenuButtonVisible(true);
+        if (!entry.IsScore)
+        {
+            // The course's HUD comes up as the loading screen has opened: the menu button and the player's info box.
+            menu?.SetInGameMenuButtonVisible(true);
+            ShowPlayerInfo();
+        }
         var ball = Host.Scenes.FindComponent<BallScript>();
         if (ball == null) yield break;
         Log.Info("Found a ball!");

@@ -106,6 +106,7 @@ public sealed partial class GameManager
     {
         session++;
         gameMode = mode;
+        UI_MenuManager.instance?.SessionBegins();
         UI_MenuManager.instance?.DisappearMenu();
         UnlockManager.instance?.CopyRoster(players.stats);
         standInKey = null;
@@ -122,7 +123,8 @@ public sealed partial class GameManager
         if (mode == GameMode.TRAINING) scorecard = null;
         else BeginScorecard();
         GetFirstPlayer();
-        StartRoutine(SwitchPlayerDisplayText());
+        // The first player's info box comes with the first course, once the loading screen opens.
+        UI_MenuManager.instance?.DisappearPlayerInfoScreen();
         LoadNextCourse(firstCourse, false);
         Audio?.PlaySessionMusic();
     }

@@ -159,8 +159,8 @@ public sealed partial class GameManager
         else
         {
             GetFirstPlayer();
-            StartRoutine(SwitchPlayerDisplayText());
-            UpdateAttemptText();
+            // The next course's first player shows once its loading screen has opened, not over it.
+            UI_MenuManager.instance?.DisappearPlayerInfoScreen();
         }
         LoadNextCourse(currentCourse + 1, true);
     }
@@ -186,6 +186,14 @@ public sealed partial class GameManager
         UI_MenuManager.instance?.DisappearPlayerInfoScreen();
         yield return DisplaySwitchPause;
         if (session != mine) yield break;
+        UpdatePlayerName();
+        UpdateAttemptText();
+        UI_MenuManager.instance?.AppearPlayerInfoScreen();
+    }
+
+    /// <summary>The current player's info box comes up over the course, with its texts made afresh.</summary>
+    private void ShowPlayerInfo()
+    {
         UpdatePlayerName();
         UpdateAttemptText();
         UI_MenuManager.instance?.AppearPlayerInfoScreen();

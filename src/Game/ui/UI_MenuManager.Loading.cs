@@ -22,6 +22,12 @@ public sealed partial class UI_MenuManager
     }
 
     /// <summary>
+    /// A session begins behind the loading screen, which is the main menu's backdrop: until it
+    /// opens on the first course, no course is in play.
+    /// </summary>
+    public void SessionBegins() => ShowCourseInPlay(false);
+
+    /// <summary>
     /// Once the loading screen has closed, the last hole's feedback ("Super!", "Out!") is over:
     /// it is hidden, so it does not pop out again when the screen opens on the next course.
     /// </summary>

@@ -77,10 +77,13 @@ public sealed partial class UI_MenuManager
             Fold(item, 0.01f, 0.5f).SetDelay(stagger.Next()).SetEase(Ease.InBack).OnStart(MenuSounds.Slider);
         Scores.UI_Scorecard.instance?.HideWithMenu();
         if (Mode == Session.GameManager.GameMode.MAINMENU) return;
-        menuButton?.SetActive(true);
+        // While the loading screen covers the window (a session just begun, a course change) the
+        // button stays folded: the course brings it when the screen opens.
+        float button = courseInPlay ? 1f : 0.01f;
+        if (courseInPlay) menuButton?.SetActive(true);
         for (int i = inGameMenuButtonItems.Count - 1; i >= 0; i--)
-            Fold(inGameMenuButtonItems[i], 1f, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
-        if (menuButton != null) Fold(menuButton, 1f, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack).OnComplete(AfterMenuDisappeared);
+            Fold(inGameMenuButtonItems[i], button, 0.25f).SetDelay(stagger.Next()).SetEase(Ease.InOutBack);
+        if (menuButton != null) Fold(menuButton, button, 0.25f).SetDelay(stagger.Peek).SetEase(Ease.InOutBack).OnComplete(AfterMenuDisappeared);
         else AfterMenuDisappeared();
     }
 

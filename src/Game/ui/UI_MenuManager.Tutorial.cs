@@ -9,7 +9,7 @@ public sealed partial class UI_MenuManager
     /// <summary>A course of quick play, regular play or training is being played.</summary>
     private static bool InPlay => Mode is Session.GameManager.GameMode.QUICK or Session.GameManager.GameMode.REGULAR or Session.GameManager.GameMode.TRAINING;
 
-    /// <summary>False from the loading screen's coming until it opens on the next course.</summary>
+    /// <summary>False from the loading screen's coming (or a session's start) until it opens on the next course.</summary>
     private bool courseInPlay = true;
 
     /// <summary>

@@ -188,4 +188,69 @@ public class SeamTests
         Assert.InRange(frames, FlyOver.Seconds * 60f - 2f, FlyOver.Seconds * 60f + 1f);
         Assert.Equal(view.ScenePosition, view.Camera!.Owner.Position);
     }
+    private const string InfoPlate = "MenuCanvas/PlayerInfo/Plate";
+    private const string InfoName = "MenuCanvas/PlayerInfo/PlayerName";
+
+    [Theory]
+    [InlineData("quick")]
+    [InlineData("regular")]
+    public void The_info_box_and_the_menu_button_come_with_each_course_and_never_lie_over_the_loading_screen(string mode)
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        string[] names = mode == "quick" ? ["Quick Player"] : ["Ada", "Bo"];
+        if (mode == "regular")
+        {
+            foreach (var name in names) player.AddPlayer(name);
+            player.Press(MainMenuView.Tab("PlayersPanel"));
+        }
+        player.Press(mode == "quick" ? MenuPlayer.Quick : MenuPlayer.Regular);
+
+        // Every frame from the press to the second course's first putt: while the loading
+        // screen covers the window, neither the info box nor the menu button is on it.
+        void PlayUntil(Func<bool> done, string what)
+        {
+            for (int frame = 0; !done(); frame++)
+            {
+                Assert.True(frame < 60 * 40, "never " + what);
+                player.View.Pointer.Idle();
+                if (!LoadingScreenCovers(player.View)) continue;
+                foreach (var hud in new[] { InfoPlate, MenuButton })
+                    Assert.False(player.View.IsShown(hud), $"{hud} shows over the loading screen on course {s.Game.currentCourse}, {frame} frames before {what}");
+            }
+        }
+        bool Ready() => player.Session.State == InteractionState.READYTOPUT && player.Session.Touch.ball is { IsSleeping: true };
+
+        PlayUntil(Ready, "the first course's ball was ready");
+        player.View.Wait(0.6f);
+        player.View.AssertVisible(InfoPlate);
+        player.View.AssertVisible(MenuButton);
+        Assert.Equal(names[0], player.View.Text(InfoName));
+        foreach (var _ in names)
+        {
+            PlayUntil(Ready, "the ball was ready for the next player");
+            player.View.Wait(0.6f);
+            player.Session.DropIntoCup();
+        }
+        PlayUntil(() => s.Game.currentCourse == 1 && Ready(), "the second course's ball was ready");
+
+        // On the next course the box comes back with the first player and a fresh count.
+        player.View.Wait(0.6f);
+        player.View.AssertVisible(InfoPlate);
+        player.View.AssertVisible(MenuButton);
+        Assert.Equal(names[0], player.View.Text(InfoName));
+        var putts = System.Text.RegularExpressions.Regex.Replace(player.View.Text("MenuCanvas/PlayerInfo/Attempts"), "<[^>]*>", "");
+        Assert.StartsWith("0 putts", putts.TrimStart());
+    }
+
+    /// <summary>The loading screen's three panels stand closed over the whole window.</summary>
+    private static bool LoadingScreenCovers(ScreenView view)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var panel = $"MenuCanvas/LoadingScreen/Panel{i}";
+            if (!view.IsShown(panel) || view.Find(panel).LocalScale.X < 0.99f) return false;
+        }
+        return true;
+    }
 }
