@@ -10,10 +10,11 @@ namespace MiniGolf.Game.Ui;
 /// The keys players expect of a window. Esc: the answer that cancels a question, sends the
 /// tutorial's hints away, closes the course selector, opens or closes the in-game menu during
 /// play, and closes the shown panel of the main menu. Enter: a question's first answer, or the
-/// course selector's start. Tab: the scorecard during a course. A pad's B and Start do what Esc
-/// does, its Y what Tab does. Each key does
+/// course selector's start. Tab: the scorecard during a course. A pad's B, Back and Start do what
+/// Esc does, its Y what Tab does. Each key does
 /// what pressing the control would, through that control, and only while the control could be
-/// pressed. The keys rest while a text field has the keyboard or a tunnel plays.
+/// pressed. The keys rest while a text field has the keyboard or a tunnel plays (the tunnel's
+/// player takes Esc there: it skips the tunnel).
 /// </summary>
 public sealed class UI_WindowKeys : Component
 {
@@ -23,8 +24,8 @@ public sealed class UI_WindowKeys : Component
     protected override void OnUpdate()
     {
         var input = Host.Input;
-        // B backs out and Start opens the menu, as Esc does; Y shows the card, as Tab does.
-        bool escape = input.WasPressed(Key.Escape) || input.PadPressed(PadButton.B) || input.PadPressed(PadButton.Start);
+        // B and Back back out and Start opens the menu, as Esc does; Y shows the card, as Tab does.
+        bool escape = input.WasPressed(Key.Escape) || input.PadPressed(PadButton.B) || input.PadPressed(PadButton.Back) || input.PadPressed(PadButton.Start);
         // With a control focused by the arrows, Enter (and A) presses that control instead.
         bool enter = (input.WasPressed(Key.Enter) || input.PadPressed(PadButton.A)) && UI_MenuWalker.instance is not { TakesEnter: true };
         bool card = input.WasPressed(Key.Tab) || input.PadPressed(PadButton.Y);

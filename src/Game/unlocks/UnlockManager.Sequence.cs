@@ -14,7 +14,6 @@ public sealed partial class UnlockManager
     private static readonly WaitSeconds HalfSecond = new(0.5f);
     private static readonly WaitSeconds OneSecond = new(1f);
     private static readonly WaitSeconds TwoSeconds = new(2f);
-    private static readonly WaitSeconds ThreeQuarterSecond = new(0.75f);
 
     public const string MasterVolumeParameter = "MasterVolume";
 
@@ -60,7 +59,8 @@ public sealed partial class UnlockManager
     /// <summary>
     /// The tunnel's sequence: the game's sound down to silence, the glitch, the tunnel until 30
     /// frames from its end (or closed), the closing glitch, and the sound back as the settings
-    /// have it. Tunnels put in line while it runs play one after another before the game goes on.
+    /// have it. Backing out (Esc) at any moment ends the tunnel on screen with a glitch of a
+    /// quarter second. Tunnels put in line while it runs play one after another before the game goes on.
     /// An unlock made before the video player's scene is there waits for it; without one the
     /// tunnel is skipped with a warning.
     /// </summary>
@@ -94,23 +94,45 @@ public sealed partial class UnlockManager
             video.SetUnlockVideo(tunnel);
             video.EnableGlitch();
             video.PlayGlitch();
-            yield return TwoSeconds;
-            video.StopGlitch();
-            video.DisableGlitch();
-            Log.Info("PLAYING UNLOCK VIDEO!");
-            video.PlayUnlock();
-            while (UnlockVideoPlayer.isPlayingUnlock) yield return WaitEndOfFrame.Instance;
-            video.EnableGlitch();
-            video.PlayGlitch();
-            yield return ThreeQuarterSecond;
+            yield return GlitchFor(video, 2f);
+            if (!video.Skipped)
+            {
+                video.StopGlitch();
+                video.DisableGlitch();
+                Log.Info("PLAYING UNLOCK VIDEO!");
+                video.PlayUnlock();
+                while (UnlockVideoPlayer.isPlayingUnlock) yield return WaitEndOfFrame.Instance;
+                video.EnableGlitch();
+                video.PlayGlitch();
+            }
+            yield return GlitchFor(video, 0.75f);
             video.StopUnlock();
-            yield return OneSecond;
+            yield return GlitchFor(video, 1f);
+            video.ClearSkip();
         }
         var settings = GameManager.instance?.gameSettings;
         Host.Audio.Mixer.SetFloat(MasterVolumeParameter, settings?.masterVolume ?? 0f);
         video.StopGlitch();
         video.ShowShield(false);
         EndSequence();
+    }
+
+    /// <summary>Seconds of glitch the sequence still shows once the viewer has backed out: a cut, not a wait.</summary>
+    public const float SkipGlitchSeconds = 0.25f;
+
+    /// <summary>
+    /// Holds the glitch on screen for its time; once the viewer has backed out, for no more than
+    /// <see cref="SkipGlitchSeconds"/> from that moment, all the holds of the sequence together.
+    /// </summary>
+    private IEnumerator GlitchFor(UnlockVideoPlayer video, float seconds)
+    {
+        double end = Time.Now + seconds;
+        while (true)
+        {
+            double until = video.Skipped ? Math.Min(end, video.SkippedAt + SkipGlitchSeconds) : end;
+            if (Time.Now >= until - 1e-6) yield break;
+            yield return WaitEndOfFrame.Instance;
+        }
     }
 
     /// <summary>The published video player, if it belongs to this game (not to one that has ended).</summary>

@@ -30,6 +30,19 @@ public sealed class UnlockVideoPlayer : Component
 
     private bool playingUnlock;
 
+    /// <summary>
+    /// The viewer backed out (Esc, the pad's B, Back or Start) during the sequence: the tunnel on
+    /// screen is over at once and the sequence closes it with a short glitch. Cleared by the
+    /// sequence for the next tunnel in line.
+    /// </summary>
+    public bool Skipped { get; private set; }
+
+    /// <summary>When the viewer backed out, in game time.</summary>
+    public double SkippedAt { get; private set; }
+
+    /// <summary>The input shield is up: a sequence shows this player, from its first glitch to its last.</summary>
+    private bool shown;
+
     /// <summary>The tunnels' clips, by video index; loaded at start-up.</summary>
     public List<string> unlockableVideos = new();
 
@@ -84,13 +97,14 @@ public sealed class UnlockVideoPlayer : Component
             }
         }
         ShowPauseState(player);
-        if (!playingUnlock) return;
-        // Esc closes the tunnel, as its close button does; Space pauses and resumes it.
-        if (Host.Input.WasPressed(Key.Escape))
+        // Backing out skips the tunnel at any moment of the sequence, its glitches included.
+        if (shown && !Skipped && BackedOut(Host.Input))
         {
-            CloseTunnel();
+            Skip();
             return;
         }
+        if (!playingUnlock) return;
+        // Space pauses and resumes the tunnel.
         if (Host.Input.WasPressed(Key.Space)) PauseVideo();
         // A clip that cannot be shown ends the wait at once, as one too short to play would.
         bool unplayable = player.LoadedClip == null && waitingFor == null;
@@ -160,6 +174,21 @@ public sealed class UnlockVideoPlayer : Component
     /// <summary>The close button: the running sequence then closes the tunnel.</summary>
     public void CloseTunnel() => playingUnlock = false;
 
+    /// <summary>The keys that back out of a screen: Esc, and the pad's B, Back and Start.</summary>
+    private static bool BackedOut(InputState input) =>
+        input.WasPressed(Key.Escape) || input.PadPressed(PadButton.B) || input.PadPressed(PadButton.Back) || input.PadPressed(PadButton.Start);
+
+    /// <summary>The viewer backed out: the tunnel on screen ends now, whatever part of the sequence shows.</summary>
+    public void Skip()
+    {
+        playingUnlock = false;
+        Skipped = true;
+        SkippedAt = Time.Now;
+    }
+
+    /// <summary>The sequence moves to its next tunnel, which the viewer has not skipped yet.</summary>
+    public void ClearSkip() => Skipped = false;
+
     public void PauseVideo()
     {
         var player = unlockablesPlayer;
@@ -194,7 +223,12 @@ public sealed class UnlockVideoPlayer : Component
     /// <summary>Length in seconds of the tunnel chosen.</summary>
     public float GetUnlockVideoLength() => (float)(unlockablesPlayer?.Length ?? 0);
 
-    public void ShowShield(bool shown) => inputShield?.SetActive(shown);
+    public void ShowShield(bool shown)
+    {
+        this.shown = shown;
+        if (!shown) Skipped = false;
+        inputShield?.SetActive(shown);
+    }
 
     /// <summary>
     /// A video's sound leaves the mixer's master out (the sequence turns it down to silence the

@@ -5,7 +5,7 @@ using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Ui;
 
-/// <summary>Tab and a pad's Y show the scorecard during a course; a pad's Start and B open and close the in-game menu as Esc does.</summary>
+/// <summary>Tab and a pad's Y show the scorecard during a course; a pad's Start, B and Back open and close the in-game menu as Esc does.</summary>
 public class PlayKeysTests
 {
     private const string Card = "MenuCanvas/Scorecard";
@@ -54,6 +54,14 @@ public class PlayKeysTests
         Assert.Equal(InteractionState.MENU, TouchManager.instance!.myInteractionState);
         Pad(player, PadButton.B);
         player.View.Wait(1f);   // the menu folds away entry by entry, then gives the turn back
+        player.View.AssertHidden(MenuPlayer.ReturnButton);
+        Assert.Equal(InteractionState.READYTOPUT, TouchManager.instance!.myInteractionState);
+
+        // The pad's Back button backs out as B does.
+        Pad(player, PadButton.Start);
+        player.View.AssertVisible(MenuPlayer.ReturnButton);
+        Pad(player, PadButton.Back);
+        player.View.Wait(1f);
         player.View.AssertHidden(MenuPlayer.ReturnButton);
         Assert.Equal(InteractionState.READYTOPUT, TouchManager.instance!.myInteractionState);
     }

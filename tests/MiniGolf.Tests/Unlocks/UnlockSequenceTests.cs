@@ -477,4 +477,90 @@ public class TunnelControlsTests
         // The sequence ends as after the close button.
         Assert.Equal(MiniGolf.Game.Session.GameManager.GameMode.MAINMENU, s.Game.gameMode);
     }
+    /// <summary>Backing out of a screen, as a player does it: Esc, or a pad's button, for one frame.</summary>
+    private static void BackOut(GameScenario s, string key)
+    {
+        var input = s.Test.Host.Input;
+        if (key == "Esc") input.AddPressedKey(MiniGolf.Platform.Input.Key.Escape);
+        else
+        {
+            input.SetPad(true, default, default, 0f, 0f);
+            input.SetPadButton(Enum.Parse<MiniGolf.Platform.Input.PadButton>(key), true);
+        }
+        s.RunFrames(1);
+        if (key != "Esc") input.SetPadButton(Enum.Parse<MiniGolf.Platform.Input.PadButton>(key), false);
+    }
+
+    [Theory]
+    [InlineData("Esc", "opening glitch")]
+    [InlineData("Esc", "tunnel")]
+    [InlineData("Esc", "closing glitch")]
+    [InlineData("B", "opening glitch")]
+    [InlineData("Back", "tunnel")]
+    public void Backing_out_of_a_tunnel_found_in_play_gives_the_game_back_at_once_and_play_goes_on(string key, string moment)
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Quick);
+        player.Session.ZeroPutt();
+        player.Session.DropIntoCup();
+        var unlocks = UnlockManager.instance!;
+        var video = UnlockVideoPlayer.instance!;
+        Assert.True(unlocks.bBlockContinue, "the hole in one found no tunnel");
+        switch (moment)
+        {
+            case "opening glitch": s.Test.Host.RunSeconds(0.5f); break;
+            case "tunnel": s.Test.Host.RunSeconds(3f); Assert.True(UnlockVideoPlayer.isPlayingUnlock); break;
+            case "closing glitch":
+                Assert.True(s.Test.Host.RunUntil(() => UnlockVideoPlayer.isPlayingUnlock, 60 * 5));
+                Assert.True(s.Test.Host.RunUntil(() => !UnlockVideoPlayer.isPlayingUnlock, 60 * 20));
+                s.Test.Host.RunSeconds(0.3f);
+                break;
+        }
+        Assert.True(video.glitchPlayer!.IsShown || video.unlockablesPlayer!.IsShown, "nothing of the tunnel shows at the " + moment);
+
+        double pressed = s.Test.Host.Time.Now;
+        BackOut(s, key);
+        Assert.False(UnlockVideoPlayer.isPlayingUnlock);
+        Assert.True(s.Test.Host.RunUntil(() => !unlocks.bBlockContinue, 60 * 3), "the tunnel held on");
+        Assert.InRange(s.Test.Host.Time.Now - pressed, UnlockManager.SkipGlitchSeconds - 0.02, UnlockManager.SkipGlitchSeconds + 0.05);
+        Assert.False(video.glitchPlayer!.IsShown);
+        Assert.False(video.unlockablesPlayer!.IsShown);
+        Assert.False(video.inputShield!.ActiveSelf);
+        Assert.True(s.Test.Host.Audio.Mixer.TryGetFloat("MasterVolume", out var master));
+        Assert.Equal(s.Game.gameSettings.masterVolume, master);
+
+        // The press was the tunnel's: it did not open the in-game menu too, and the session goes on to the next course.
+        player.View.Wait(1f);
+        player.View.AssertHidden(MenuPlayer.ReturnButton);
+        Assert.NotEqual(InteractionState.MENU, player.Session.State);
+        Assert.True(s.Test.Host.RunUntil(() => s.Game.currentCourse == 1 && player.Session.State == InteractionState.READYTOPUT, 60 * 40), "the next course never came");
+        Assert.Equal(1, s.Game.players.stats[0].totalHoles);
+    }
+
+    [Fact]
+    public void Backing_out_skips_only_the_tunnel_on_screen_the_next_in_line_plays_and_the_main_menu_comes_back_after_it()
+    {
+        using var s = new GameScenario(contentFolder: TunnelContent.Folder);
+        s.LoadMenu().RunFrames(120);
+        var unlocks = UnlockManager.instance!;
+        var video = UnlockVideoPlayer.instance!;
+        unlocks.playUnlockableFromList(5);
+        unlocks.playUnlockableFromList(3);
+        s.Test.Host.RunSeconds(3f);
+        Assert.Equal("video/tunnel_06.avi", video.unlockablesPlayer!.LoadedClip!.Path);
+
+        BackOut(s, "Esc");
+        s.Test.Host.RunSeconds(UnlockManager.SkipGlitchSeconds + 0.05f);
+        // The next tunnel comes with its own opening glitch, then plays.
+        Assert.True(unlocks.bBlockContinue);
+        Assert.True(video.glitchPlayer!.IsShown);
+        Assert.True(s.Test.Host.RunUntil(() => UnlockVideoPlayer.isPlayingUnlock, 60 * 3));
+        Assert.Equal("video/tunnel_04.avi", video.unlockablesPlayer.LoadedClip!.Path);
+        s.Test.Host.RunSeconds(1f);
+        BackOut(s, "Esc");
+        Assert.True(s.Test.Host.RunUntil(() => !unlocks.bBlockContinue, 60));
+        s.Test.Host.RunSeconds(2f);
+        Assert.Equal(1f, s.Menu!.Find("MenuCanvas/Menu/MainEntries")!.LocalScale.Y, 3);
+    }
 }
