@@ -33,7 +33,7 @@ internal static class WindowFrame
 
     public static int Run(string[] args)
     {
-        int frames = 60, rounds = 20, width = 1280, height = 720, menuFrames = 120;
+        int frames = 60, rounds = 20, width = 1280, height = 720, menuFrames = 120, cappedFrames = 600;
         string? courseName = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -42,6 +42,7 @@ internal static class WindowFrame
             else if (args[i] == "--size") (width, height) = Program.Size(args, ref i);
             else if (args[i] == "--course") courseName = ++i < args.Length ? args[i] : throw new ArgumentException("--course needs a course scene's name, such as LanternLane");
             else if (args[i] == "--menu-frames") menuFrames = Program.Number(args, ref i);
+            else if (args[i] == "--capped-frames") cappedFrames = Program.Number(args, ref i);
             else if (args[i] == "--trace") { Trace = true; samples = new AllocationTypes(); }
             else throw new ArgumentException($"unknown option \"{args[i]}\"");
         }
@@ -56,7 +57,7 @@ internal static class WindowFrame
         try
         {
             using var host = new WindowHost(
-                new HostOptions { DataFolder = data, WriteLogFile = Trace, LogToConsole = false, Seed = 7 },
+                new HostOptions { DataFolder = data, LogToConsole = false, Seed = 7 }, // the log file as a player's game writes it
                 new WindowOptions { Width = width, Height = height, RememberPlacement = false });
             GameSetup.Attach(host);
             host.Scenes.AddBuilt(host.SceneFiles.Build(GameSetup.ReadScene(host.Options.ContentFolder, GameSetup.MenuScene), host));
@@ -104,28 +105,48 @@ internal static class WindowFrame
             var plain = new List<double>(frames * rounds);
             int shortRounds = 0;
             long shadowsBefore = host.World.ShadowMapRenders;
+            var gameFacts = new FrameFacts(frames * rounds, phased: true);
+            var bareFacts = new FrameFacts(frames * rounds, phased: false);
+            host.Log.AddSink(gameFacts);
+            bool afterTunnel = false;
+            MachineShare gameShare = new(), bareShare = new();
             for (int round = 0; round < rounds; round++)
             {
                 // A round counts its frames on the course: those an unlock's tunnel covers play on uncounted.
                 int counted = 0;
+                gameShare.Begin();
                 for (int f = 0; counted < frames && f < frames * RoundLimit; f++)
                 {
                     bool rolling = !ball.IsSleeping;
+                    var shown = GameManager.instance?.currentlyLoadedScene;
+                    gameFacts.Before(host, profile);
                     double ms = Frame(host, script, game);
                     // An unlock's tunnel over the whole window hides the course: not a course frame.
-                    if (host.Videos.CoversWindow) game.Tunnel++;
+                    if (host.Videos.CoversWindow)
+                    {
+                        game.Tunnel++;
+                        afterTunnel = true;
+                    }
                     else
                     {
                         game.Add(ms, rolling);
                         counted++;
+                        var what = (shown != GameManager.instance?.currentlyLoadedScene ? Happened.CourseChange : 0)
+                            | (script.Released ? Happened.PuttReleased : 0) | (afterTunnel ? Happened.AfterTunnel : 0);
+                        gameFacts.After(ms, round, what, host, profile);
+                        afterTunnel = false;
                     }
                 }
+                gameShare.End(counted);
                 if (counted < frames) shortRounds++;
                 bare.Capture();
-                bare.Run(frames, plain, null);
+                bareShare.Begin();
+                bare.Run(frames, plain, null, bareFacts, round);
+                bareShare.End(frames);
                 if (GameManager.instance?.currentlyLoadedScene is { } now && now.FindComponent<RigidBody>() is { } next) ball = next;
             }
             host.Profile = null;
+            host.Log.RemoveSink(gameFacts);
             long shadowRenders = host.World.ShadowMapRenders - shadowsBefore;
 
             // Where the frames go, with a wait for OpenGL after each stage: the game's, then the bare loop's.
@@ -140,6 +161,8 @@ internal static class WindowFrame
             bare.Capture();
             var bareSplits = new DrawProfile();
             bare.Run(frames * 2, null, bareSplits);
+            // Then as a player sees it: at the game's own frame cap.
+            var paced = CappedPacing.Run(host, script, cappedFrames);
             long coursePeak = PeakBytes();
             var loadAfter = Stats.LoadAverage();
 
@@ -156,9 +179,17 @@ internal static class WindowFrame
             double ratio = Stats.Median(game.Times) / Stats.Median(plain);
             Console.WriteLine($"  ratio of medians {ratio:0.00}x (budget 1.05x); the game's p95 {Stats.Percentile(game.Times, 0.95) / Stats.Median(game.Times):0.00}x its median (budget 1.3x); " +
                 $"the bare loop's own p95 {Stats.Percentile(plain, 0.95) / Stats.Median(plain):0.00}x its median (what the machine's load alone does)");
+            Console.WriteLine($"  the same content (each frame against its round's median): game {Spread.Describe(gameFacts.Frames)}");
+            Console.WriteLine($"                                                       bare loop {Spread.Describe(bareFacts.Frames)}");
+            Console.WriteLine($"  slow frames (over {Spread.Slow}x their round's median), by size and by what happened in them: game {Spread.DescribeSlow(gameFacts.Frames)}");
+            Console.WriteLine($"                                                                               bare loop {Spread.DescribeSlow(bareFacts.Frames)}");
+            Console.WriteLine($"  the game's frames in which something of its own happened, against their round's median: {Spread.DescribeEvents(gameFacts.Frames)}");
+            Console.WriteLine($"  the machine in the rounds: game {gameShare.Describe()}; bare loop {bareShare.Describe()}");
+            Console.WriteLine($"  the runtime in the timed frames: game {Spread.DescribeRuntime(gameFacts.Frames)}; bare loop {Spread.DescribeRuntime(bareFacts.Frames)}");
             Console.WriteLine($"  a game frame: {profile.Describe()} (input holds the player's thinking)");
             Console.WriteLine($"  drawing with glFinish a stage ({frames * 2} frames each, after the rounds): game {gameSplits.Describe()}");
             Console.WriteLine($"                                                     bare loop {bareSplits.Describe()}");
+            Console.WriteLine($"  at the game's frame cap, after the rounds: {paced}");
             Console.WriteLine($"  shadow map drawn {shadowRenders} times in the {game.Count + game.Tunnel} frames of the rounds");
             Console.WriteLine($"  allocated a game frame: main thread {game.MainBytes / (double)game.Count:0.#} B mean; all threads {game.AllBytes / (double)game.Count:0.#} B mean, " +
                 $"{game.AllocatingFrames} of {game.Count} frames allocate; " +
@@ -299,7 +330,8 @@ internal static class WindowFrame
         private static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
 
         /// <param name="splits">Marks the clear, the shadow map, the meshes and the swap as stages, each waited for.</param>
-        public void Run(int frames, List<double>? times, DrawProfile? splits)
+        /// <param name="facts">Keeps each frame with what the runtime did in it, as round <paramref name="round"/>.</param>
+        public void Run(int frames, List<double>? times, DrawProfile? splits, FrameFacts? facts = null, int round = 0)
         {
             var shader = host.World.Shader;
             var material = host.World.Material;
@@ -307,6 +339,7 @@ internal static class WindowFrame
             var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
             for (int f = 0; f < frames; f++)
             {
+                facts?.Before(null, null);
                 long start = Stopwatch.GetTimestamp();
                 splits?.Begin();
                 splits?.Mark(0);
@@ -337,7 +370,9 @@ internal static class WindowFrame
                 EndDrawing();
                 splits?.Mark(7);
                 splits?.End();
-                times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                times?.Add(ms);
+                facts?.After(ms, round, Happened.None, null, null);
             }
         }
 

@@ -117,6 +117,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>How many times the sun's shadow map has been drawn (it is kept while nothing it shows changes).</summary>
     public long ShadowMapRenders { get; private set; }
 
+    /// <summary>Batches of still meshes merged since the start (each costs its merge in the frame that makes it).</summary>
+    public long BatchesMerged => still.Merged;
+
     /// <summary>The main camera's clear colour, when there is a main camera.</summary>
     public Color? ClearColor => list.MainCamera?.ClearColor;
 

@@ -73,6 +73,9 @@ public sealed class StillBatches
     /// <summary>The batches that hold this frame.</summary>
     public IReadOnlyList<Batch> Batches => batches;
 
+    /// <summary>Batches merged since the start: a benchmark tells the frames that merged one from the others.</summary>
+    public long Merged { get; private set; }
+
     /// <summary>Called when a batch is dropped, with its merged mesh (to free it on the GPU).</summary>
     public Action<Mesh>? Dropped { get; set; }
 
@@ -200,6 +203,7 @@ public sealed class StillBatches
             };
             foreach (var s in group) s.Batch = batch;
             batches.Add(batch);
+            Merged++;
         }
     }
 }
