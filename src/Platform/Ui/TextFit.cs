@@ -18,10 +18,12 @@ public static class TextFit
 
     /// <summary>
     /// Lays out <paramref name="runs"/> in the style's box, fitted. Returns the scale the text was
-    /// laid out at; <paramref name="cut"/> tells whether it had to be shortened.
+    /// laid out at; <paramref name="cut"/> tells whether it had to be shortened. It shrinks down
+    /// to <paramref name="smallest"/> (never below <see cref="MinScale"/>) before it cuts.
     /// </summary>
-    public static float Build(TextLayout layout, IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure, out bool cut)
+    public static float Build(TextLayout layout, IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure, out bool cut, float smallest = MinScale)
     {
+        smallest = Math.Clamp(smallest, MinScale, 1f);
         cut = false;
         layout.Build(runs, style, measure);
         if (Fits(layout, style)) return 1f;
@@ -29,18 +31,18 @@ public static class TextFit
         // Without wrapping, width and height grow with the size: one try lands close.
         float scale = MathF.Min(Ratio(style.BoxWidth, layout.Width), Ratio(style.BoxHeight, layout.Height));
         scale = style.WordWrap ? 1f - Step : MathF.Floor(scale * 100f) / 100f;
-        for (; scale > MinScale; scale -= Step)
+        for (; scale > smallest; scale -= Step)
         {
             layout.Build(runs, Scaled(style, scale), measure);
             if (Fits(layout, Scaled(style, scale))) return scale;
         }
 
-        var smallest = Scaled(style, MinScale);
-        layout.Build(runs, smallest, measure);
-        if (Fits(layout, smallest)) return MinScale;
+        var smallestStyle = Scaled(style, smallest);
+        layout.Build(runs, smallestStyle, measure);
+        if (Fits(layout, smallestStyle)) return smallest;
         cut = true;
-        CutToFit(layout, runs, smallest, measure);
-        return MinScale;
+        CutToFit(layout, runs, smallestStyle, measure);
+        return smallest;
     }
 
     /// <summary>True when the laid-out text lies within the box, a hair of rounding allowed.</summary>

@@ -64,6 +64,21 @@ public sealed class UiText : Component
     }
     private LabelFit fit;
 
+    /// <summary>
+    /// The smallest share of <see cref="FontSize"/> a shrinking label is laid out at before it is
+    /// cut with an ellipsis: a name stays readable and shows its first letters rather than all of them too small.
+    /// </summary>
+    public float SmallestFitScale
+    {
+        get => smallestFitScale;
+        set
+        {
+            value = Math.Clamp(value, TextFit.MinScale, 1f);
+            if (smallestFitScale != value) { smallestFitScale = value; layoutValid = false; }
+        }
+    }
+    private float smallestFitScale = TextFit.MinScale;
+
     /// <summary>The share of <see cref="FontSize"/> the last layout was fitted at; 1 unless it had to shrink.</summary>
     public float FittedScale { get; private set; } = 1f;
 
@@ -102,7 +117,7 @@ public sealed class UiText : Component
         {
             if (fit == LabelFit.Shrink)
             {
-                FittedScale = TextFit.Build(layout, runs, style, measure, out bool cut);
+                FittedScale = TextFit.Build(layout, runs, style, measure, out bool cut, smallestFitScale);
                 FittedCut = cut;
             }
             else

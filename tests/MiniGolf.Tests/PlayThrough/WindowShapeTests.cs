@@ -18,11 +18,19 @@ public class WindowShapeTests
     private const string HowToPlay = "MenuCanvas/HowToPlayButton";
     private const string TutorialCatcher = "MenuCanvas/Tutorial/Catcher";
 
-    private static MenuPlayer Start(GameScenario s, float width, float height)
+    private static MenuPlayer Start(GameScenario s, float width, float height, string language = "en")
     {
         s.Test.Host.Input.ScreenSize = new Vector2(width, height);
+        if (language != "en") s.WriteData("language.json", $"{{\"language\":\"{language}\"}}");
         return new MenuPlayer(s).Start();
     }
+
+    /// <summary>Players whose names are as long as a name may be typed (24 letters), one with markup in it, one with an emoji.</summary>
+    private const string LongNamedPlayers =
+        """{"stats":[{"bActive":true,"playerName":"Maximilian Alexanderson","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":31,"totalHolesEver":9},""" +
+        """{"bActive":false,"playerName":"Zoë 🏌️","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":12,"totalHolesEver":4},""" +
+        """{"bActive":true,"playerName":"<b>Wilhelmina</b> Mmmmmm","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":20,"totalHolesEver":6},""" +
+        """{"bActive":true,"playerName":"Jörg","attempts":0,"totalAttempts":0,"totalHoles":0,"totalPuttsEver":44,"totalHolesEver":12}]}""";
 
     /// <summary>A press on the course in the window's middle, clear of the HUD in either arrangement.</summary>
     private static Vector2 Tee(GameScenario s) => new(s.Test.Host.Input.ScreenSize.X * 0.5f, s.Test.Host.Input.ScreenSize.Y * 0.45f);
@@ -33,18 +41,24 @@ public class WindowShapeTests
     {
         player.Press(MainMenuView.Tab("SettingsPanel"));
         player.View.PressAt(PuttLimitRow + "/Slider", new Vector2(0.01f, 0.5f));
-        Assert.Equal("Putt limit: 1", player.View.Text(PuttLimitRow + "/Label"));
+        Assert.EndsWith(": 1", player.View.Text(PuttLimitRow + "/Label"));
         player.Press(MainMenuView.Tab("SettingsPanel"));
     }
 
     [Theory]
-    [InlineData(375, 667)]
-    [InlineData(2560, 720)]
-    [InlineData(1280, 720)]
-    public void The_main_menu_every_panel_the_course_selector_and_the_question_read_and_press_well(float width, float height)
+    [InlineData(375, 667, "en")]
+    [InlineData(375, 667, "de")]
+    [InlineData(2560, 720, "en")]
+    [InlineData(2560, 720, "de")]
+    [InlineData(1280, 720, "en")]
+    [InlineData(1280, 720, "de")]
+    [InlineData(1920, 1080, "en")]
+    [InlineData(1920, 1080, "de")]
+    public void The_main_menu_every_panel_the_course_selector_and_the_question_read_and_press_well(float width, float height, string language)
     {
         using var s = new GameScenario();
-        var player = Start(s, width, height);
+        s.WriteData("players.json", LongNamedPlayers);
+        var player = Start(s, width, height, language);
         Check(player, "the main menu");
         player.AssertRowInPlace(null, "the main menu");
         foreach (var panel in MainMenuView.Panels)
@@ -52,6 +66,7 @@ public class WindowShapeTests
             player.Press(MainMenuView.Tab(panel));
             player.AssertRowInPlace(panel, $"the {panel} shown");
             Check(player, $"the {panel} shown");
+            if (panel == "StatisticsPanel") AssertNamesKeepTheirSize(player);
             player.Press(MainMenuView.Tab(panel));
         }
         player.AddPlayer("Ada");
@@ -67,7 +82,7 @@ public class WindowShapeTests
 
         // The players panel's remove question, answered "keep".
         player.Press(MainMenuView.Tab("PlayersPanel"));
-        var row = player.View.Find(MenuPlayer.PlayersContent + "/List/Items").Children[^1];
+        var row = player.View.Find(MenuPlayer.PlayersContent + "/List/Items").Children.Last(c => c.Name == "PlayerItem");
         player.View.Press(row.Children.First(c => c.Name == "Remove"));
         player.View.Wait(MenuPlayer.SettleSeconds);
         player.View.AssertVisible(MenuPlayer.Question);
@@ -78,13 +93,37 @@ public class WindowShapeTests
         player.AssertMainMenuAsAtFirstStart("after every screen of the main menu");
     }
 
+    /// <summary>
+    /// The statistics table gives each name a line of its own: every name is shown on one line at
+    /// the readable size of names (12 px capitals), the longest cut with an ellipsis, never overflowing.
+    /// </summary>
+    private static void AssertNamesKeepTheirSize(MenuPlayer player)
+    {
+        var rows = player.Scenario.Test.Host.Scenes.FindComponent<UI_LeaderboardList>()!.Rows;
+        Assert.Equal(3, rows.Count); // the active players
+        foreach (var row in rows)
+        {
+            var name = row.FindChild("Name")!.GetComponent<MiniGolf.Platform.Ui.UiText>()!;
+            var layout = player.View.Screen.LayoutOf(name)!;
+            string shown = new(layout.Glyphs.ToArray().SelectMany(g => char.ConvertFromUtf32(g.Codepoint)).ToArray());
+            Assert.Equal(1, layout.LineCount);
+            Assert.True(layout.Glyphs[0].Size * ReadableScreen.CapHeightShare >= ReadableScreen.BodyCapHeight,
+                $"\"{name.Text}\" is drawn {layout.Glyphs[0].Size * ReadableScreen.CapHeightShare:0.#} px high in capitals");
+            Assert.True(shown.Replace(" ", "") == name.Text.Replace(" ", "") || shown.EndsWith('…') && name.Text.Replace(" ", "").StartsWith(shown[..^1]),
+                $"\"{name.Text}\" is shown as \"{shown}\"");
+        }
+    }
+
     [Theory]
-    [InlineData(375, 667)]
-    [InlineData(2560, 720)]
-    public void Quick_play_to_the_podium_reads_and_presses_well_on_every_screen(float width, float height)
+    [InlineData(375, 667, "en")]
+    [InlineData(375, 667, "de")]
+    [InlineData(2560, 720, "en")]
+    [InlineData(1280, 720, "de")]
+    [InlineData(1920, 1080, "en")]
+    public void Quick_play_to_the_podium_reads_and_presses_well_on_every_screen(float width, float height, string language)
     {
         using var s = new GameScenario();
-        var player = Start(s, width, height);
+        var player = Start(s, width, height, language);
         SetPuttLimitToOne(player);
         player.Press(MenuPlayer.Quick);
         int courses = s.Game.courses.Count - 1;

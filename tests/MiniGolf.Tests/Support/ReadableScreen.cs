@@ -47,6 +47,7 @@ public static class ReadableScreen
                 // A smaller part of a label (a size tag) is held to the floor of its own designed size.
                 float floor = label.FontSize * smallestRun >= BodyFontSize ? BodyCapHeight : SmallestCapHeight;
                 if (cap < floor - 0.05f) problems.Add($"\"{label.Text}\" ({obj.Path}) is drawn {cap:0.#} px high in capitals, under {floor} px");
+                FitsItsRect(screen, obj, label, problems);
             }
             var control = obj.GetComponent<UiControl>();
             if (control is UiButton or UiSlider or UiInputField && control.IsActiveAndEnabled && control.Interactable)
@@ -65,6 +66,32 @@ public static class ReadableScreen
             }
         }
         Xunit.Assert.True(problems.Count == 0, $"{where} at {host.Input.ScreenSize.X}x{host.Input.ScreenSize.Y}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// A text lies inside its rect (a name too long for it is cut with an ellipsis, never drawn
+    /// over its neighbours), and a button's words, written as one line, are shown on one line and whole.
+    /// </summary>
+    private static void FitsItsRect(UiScreen screen, SceneObject obj, UiText label, List<string> problems)
+    {
+        if (screen.LayoutOf(label) is not { } layout || screen.TextRectOf(label) is not { } text || screen.RectOf(obj) is not { } box) return;
+        if (text.X < box.X - 1f || text.X + text.Width > box.X + box.Width + 1f)
+            problems.Add($"\"{label.Text}\" ({obj.Path}) is {text.Width:0} px wide, over its {box.Width:0} px rect");
+        if (ButtonOf(obj) is not { } button || label.Text.Contains('\n')) return;
+        if (layout.LineCount > 1) problems.Add($"\"{label.Text}\" ({obj.Path}) wraps onto {layout.LineCount} lines in its button");
+        if (label.FittedCut) problems.Add($"\"{label.Text}\" ({obj.Path}) is cut to fit its button");
+        // Words that touch a button's rounded ends read as squeezed in.
+        if (screen.RectOf(button) is { } plate && (text.X < plate.X + ButtonMargin || text.Right > plate.Right - ButtonMargin))
+            problems.Add($"\"{label.Text}\" ({obj.Path}) comes within {ButtonMargin} px of its button's ends ({text.X:0}-{text.Right:0} in {plate.X:0}-{plate.Right:0})");
+    }
+
+    /// <summary>The least room a button's words keep from its ends, in screen pixels.</summary>
+    public const float ButtonMargin = 4f;
+
+    private static SceneObject? ButtonOf(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent) if (o.GetComponent<UiButton>() != null) return o;
+        return null;
     }
 
     private static bool IsWithin(SceneObject obj, SceneObject root)

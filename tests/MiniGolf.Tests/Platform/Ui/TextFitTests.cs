@@ -25,12 +25,16 @@ public class TextFitTests
     [InlineData("<b>Max</b>", 100f, 1f, "<b>Max</b>", true)]                 // shown as typed: markup is letters
     [InlineData("Zoë 🏌️ Zoë", 39f, 0.55f, "Zoë 🏌️…", true)]              // an emoji and its selector stay whole
     [InlineData("Zoë 🏌️ Zoë", 36f, 0.55f, "Zoë…", true)]                  // room for the emoji without its selector: it goes whole
-    public void A_name_shrinks_then_is_cut_on_a_whole_character(string name, float width, float scale, string shown, bool asTyped)
+    [InlineData("Maximilian", 80f, 0.9f, "Maximil…", false, 0.9f)]           // kept at 0.9 or more: cut rather than shrunk to 0.8
+    [InlineData("Maximilian", 90f, 0.9f, "Maximilian", false, 0.9f)]         // just fits at its smallest size
+    [InlineData("Maximilian", 89f, 0.9f, "Maximili…", false, 0.9f)]
+    [InlineData("Maximilian", 55f, 0.55f, "Maximilian", false, 0.3f)]        // never smaller than the readable least
+    public void A_name_shrinks_then_is_cut_on_a_whole_character(string name, float width, float scale, string shown, bool asTyped, float smallest = TextFit.MinScale)
     {
         var layout = new TextLayout();
         var runs = new List<TextRun> { new(name, null) };
         var style = new TextStyle(20f, Color.White, TextAlignment.Left, WordWrap: false, BoxWidth: width, BoxHeight: 20f);
-        float got = TextFit.Build(layout, runs, style, new MonoMeasure(), out bool cut);
+        float got = TextFit.Build(layout, runs, style, new MonoMeasure(), out bool cut, smallest);
         Assert.Equal(scale, got, 2);
         Assert.Equal(shown != name, cut);
         Assert.Equal(shown.Replace(" ", ""), Shown(layout));
