@@ -128,8 +128,9 @@ public class ReadabilityTests
         player.View.AssertVisible(name.Owner.Path);
         var letters = player.View.Screen.TextRectOf(name)!.Value;
         var holes = player.View.Screen.RectOf(name.Owner.Parent!.Children.First(c => c.Name == "Holes"))!.Value;
-        Assert.True(letters.Right <= holes.X + 0.5f, $"the name at {letters} runs into the holes at {holes}");
-        // The name may take two lines of its row, smaller; what still does not fit ends in an ellipsis.
+        var overlap = MiniGolf.Platform.Ui.ScreenRect.Intersect(letters, holes);
+        Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f, $"the name at {letters} runs into the holes at {holes}");
+        // The name has a line of its row to itself; what does not fit it ends in an ellipsis.
         var box = player.View.Screen.RectOf(name.Owner)!.Value;
         Assert.True(letters.Y >= box.Y - 0.5f && letters.Top <= box.Top + 0.5f, $"the name at {letters} runs out of its row's cell at {box}");
     }
