@@ -23,12 +23,15 @@ internal static class CourseLoad
     public static int Run(string[] args)
     {
         int runs = 5;
+        string? compiled = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == Child && i + 2 < args.Length) return One(args[i + 1], args[i + 2]);
             if (args[i] == "--runs") runs = Program.Number(args, ref i);
+            else if (args[i] == "--jit") compiled = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "RoundTheBend";
             else throw new ArgumentException($"unknown option \"{args[i]}\"");
         }
+        if (compiled != null) return FirstUseOf(compiled.Contains('/') ? compiled : $"scenes/courses/{compiled}.json");
         var content = new HostOptions { DataFolder = Path.GetTempPath() }.ContentFolder;
         var courses = Directory.GetFiles(Path.Combine(content, "scenes", "courses"), "*.json").Order()
             .Select(f => "scenes/courses/" + Path.GetFileName(f)).ToArray();
@@ -65,13 +68,27 @@ internal static class CourseLoad
         return 0;
     }
 
-    private static double[]? Start(string self, string course, string way)
+    /// <summary>One cold load in a fresh process, with what the runtime did for the first time in each of its parts.</summary>
+    private static int FirstUseOf(string course)
     {
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        Console.WriteLine($"course-load --jit: {course}, cold, in a fresh process; load average {Stats.LoadAverage()}");
+        using var process = Process.Start(ChildStart(Environment.ProcessPath ?? throw new InvalidOperationException("cannot find this process's program"), course, "jit", redirect: false))!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static ProcessStartInfo ChildStart(string self, string course, string way, bool redirect = true)
+    {
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = redirect, RedirectStandardError = redirect, UseShellExecute = false };
         foreach (var a in new[] { "course-load", Child, course, way }) start.ArgumentList.Add(a);
         // Compiled as the game is (src/App): quickly at first, loops included.
         start.Environment["DOTNET_TC_QuickJitForLoops"] = "1";
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static double[]? Start(string self, string course, string way)
+    {
+        using var process = Process.Start(ChildStart(self, course, way))!;
         var output = process.StandardOutput.ReadToEnd();
         var errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
@@ -86,19 +103,21 @@ internal static class CourseLoad
 
     /// <summary>
     /// In the fresh process. "cold": the course as the first thing loaded, printed as
-    /// "READ BUILD LIFE FRAMES WARM" in milliseconds. "menu" and "warmed": the menu first, three
+    /// "READ BUILD LIFE FRAMES WARM" in milliseconds; "jit": the same, printing what the runtime
+    /// compiled and loaded in each part. "menu" and "warmed": the menu first, three
     /// seconds of its frames (with the first course warmed up behind it as the game does, or not),
     /// then the course loaded and its first three frames, printed as one time.
     /// </summary>
     private static int One(string course, string way)
     {
+        using var firstUse = way == "jit" ? new FirstUse() : null;
         var data = Path.Combine(Path.GetTempPath(), "minigolf-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var host = new HeadlessHost(new HostOptions { DataFolder = data, WriteLogFile = false, LogToConsole = false });
             GameSetup.Attach(host);
             var watch = new Stopwatch();
-            if (way != "cold")
+            if (way is "menu" or "warmed")
             {
                 host.Scenes.AddBuilt(host.SceneFiles.Build(GameSetup.ReadScene(host.Options.ContentFolder, GameSetup.MenuScene), host));
                 host.RunFrame();
@@ -118,19 +137,31 @@ internal static class CourseLoad
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{watch.Elapsed.TotalMilliseconds:0.00}"));
                 return 0;
             }
+            var moments = new List<DateTime> { DateTime.UtcNow };
             watch.Start();
             var document = host.SceneFiles.Read(course);
             double read = watch.Elapsed.TotalMilliseconds;
+            moments.Add(DateTime.UtcNow);
             watch.Restart();
             Scene scene;
             using (host.Enter()) scene = host.SceneFiles.Build(document, host);
             double build = watch.Elapsed.TotalMilliseconds;
+            moments.Add(DateTime.UtcNow);
             watch.Restart();
             using (host.Enter()) host.Scenes.AddBuilt(scene);
             double life = watch.Elapsed.TotalMilliseconds;
+            moments.Add(DateTime.UtcNow);
             watch.Restart();
             host.RunFrames(3);
             double frames = watch.Elapsed.TotalMilliseconds;
+            moments.Add(DateTime.UtcNow);
+            if (firstUse != null)
+            {
+                string[] parts = ["read", "build", "to life", "first frames"];
+                double[] times = [read, build, life, frames];
+                for (int p = 0; p < parts.Length; p++) FirstUse.Print(parts[p], times[p], firstUse.Between(moments[p], moments[p + 1]));
+                return 0;
+            }
             host.Scenes.Unload(scene);
             host.RunFrame();
             watch.Restart();
