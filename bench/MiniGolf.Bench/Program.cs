@@ -10,8 +10,11 @@ public static class Program
           headless-course [--frames N]        each course: load time, frames per second and allocations with a rolling ball
           headless-play [--frames N] [--trace] frames per second of the headless host in the real flow: quick play from the
                                               menu, a drag putt whenever the ball rests; bytes allocated a frame
-          course-load [--runs N]              each course's load, cold in a fresh process each run (split into read, build
-                                              and bringing to life), warm, and after the menu with and without the warm-up
+          course-load [--runs N] [--jit [COURSE]]
+                                              each course's load, cold in a fresh process each run (split into read, build
+                                              and bringing to life), warm, and after the menu with and without the warm-up;
+                                              --jit: one cold load (default RoundTheBend), with the methods compiled, types
+                                              and assemblies loaded in each part
           scaling [SCENE] [--frames N]        the headless frame with 1, 10 and 100 balls, on ten courses side by side,
                                               and on a course ten times larger (made by the course kit)
           dotnet [BenchmarkDotNet options]    the headless frame and the course loads under BenchmarkDotNet
