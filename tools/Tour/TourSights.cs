@@ -8,9 +8,11 @@ namespace MiniGolf.Tour;
 /// <summary>
 /// The sights of the tour in the order a player meets them. The menu's sights each start and
 /// end on the main menu, so any of them may be skipped; the session's sights follow one quick
-/// play to the podium and back, so the steps before a wanted one are played, unseen.
+/// play to the podium and back, so the steps before a wanted one are played, unseen. On a first
+/// start (an empty data folder) nothing has been found yet, so the replayed tunnel is not shown,
+/// and the tour ends at the tutorial over the first course, with the putt limit a first start has.
 /// </summary>
-public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
+public sealed class TourSights(TourPlayer p, HashSet<string> wanted, bool firstStart = false)
 {
     public sealed record Sight(string Name, bool InSession);
 
@@ -79,7 +81,8 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         if (Wants("02-players-panel")) Panel("PlayersPanel", "02-players-panel");
         if (Wants("03-settings-panel")) Panel("SettingsPanel", "03-settings-panel");
         if (Wants("03b-statistics-panel")) Panel("StatisticsPanel", "03b-statistics-panel");
-        if (Wants("03c-tunnels-panel") || Wants("03d-glitch") || Wants("03e-tunnel")) TunnelsPanel();
+        if (firstStart && (Wants("03d-glitch") || Wants("03e-tunnel"))) Console.WriteLine("no tunnel to replay: a first start has found none");
+        if (Wants("03c-tunnels-panel") || !firstStart && (Wants("03d-glitch") || Wants("03e-tunnel"))) TunnelsPanel();
         if (Wants("04-course-selector"))
         {
             p.Press(Menu + "MainEntries/Training");
@@ -103,7 +106,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
     {
         p.Press(Menu + "TunnelsPanel/Tab");
         Shot("03c-tunnels-panel");
-        if (Wants("03d-glitch") || Wants("03e-tunnel"))
+        if (!firstStart && (Wants("03d-glitch") || Wants("03e-tunnel")))
         {
             p.Press(Menu + "TunnelsPanel/Content/Tunnel04", 0.65f);
             Shot("03d-glitch");
@@ -120,23 +123,35 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
 
     private void Session()
     {
-        // One putt a hole, set as a player sets it: the session runs through in a few putts.
-        p.Press(Menu + "SettingsPanel/Tab");
-        p.PressAt(PuttLimitSlider, new Vector2(0.01f, 0.5f));
-        p.Press(Menu + "SettingsPanel/Tab");
+        // One putt a hole, set as a player sets it: the session runs through in a few putts. A
+        // first start keeps its own limit, which the tutorial names.
+        if (!firstStart)
+        {
+            p.Press(Menu + "SettingsPanel/Tab");
+            p.PressAt(PuttLimitSlider, new Vector2(0.01f, 0.5f));
+            p.Press(Menu + "SettingsPanel/Tab");
+        }
 
         p.Press(Menu + "MainEntries/Quick");
-        WaitForTheBall();
+        // On a first start the tutorial takes the touches as the first course shows: the ball waits for it.
+        p.Until(() => TutorialShown() || BallReady(), 30f, "the ball to be ready or the tutorial to show");
         if (TutorialShown())
         {
             // A first start shows how to play over the first course; a press anywhere sends it away.
-            p.Wait(1f);
+            p.Wait(1.5f);
             Shot("05a-tutorial");
+            if (firstStart)
+            {
+                Console.WriteLine("a first start's tour ends at its tutorial");
+                return;
+            }
+            if (Done("05a-tutorial")) return;
             p.Press(TutorialCatcher);
             p.Until(() => !TutorialShown(), 5f, "the tutorial to go away");
-            p.Wait(0.5f);
         }
-        else Console.WriteLine("no tutorial over the first course: not a first start");
+        else if (firstStart) throw new TourStoppedException("the first start showed no tutorial over the first course");
+        else Console.WriteLine("no tutorial over the first course: not a first start (--first-start starts on an empty data folder)");
+        WaitForTheBall();
         // Once the ball waits for its first putt the camera flies in from the cup.
         if (p.Holds(() => CourseView.instance is { FlyingOver: true }, 3f)) Shot("05c-fly-over");
         else Console.WriteLine("no fly-over over the first course");
@@ -265,10 +280,11 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted)
         return true;
     }
 
+    private bool BallReady() => Touch.myInteractionState == InteractionState.READYTOPUT && Touch.ball is { IsSleeping: true };
+
     private void WaitForTheBall()
     {
-        p.Until(() => Touch.myInteractionState == InteractionState.READYTOPUT && Touch.ball is { IsSleeping: true }
-            || Game.gameMode != GameManager.GameMode.QUICK, 30f, "the ball to be ready");
+        p.Until(() => BallReady() || Game.gameMode != GameManager.GameMode.QUICK, 30f, "the ball to be ready");
         // The loading screen opens and the in-game menu's button unfolds.
         p.Wait(0.8f);
     }
