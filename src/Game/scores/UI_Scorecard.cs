@@ -51,8 +51,11 @@ public sealed class UI_Scorecard : Component
     /// <summary>The tallest the card gets: with many courses the rows grow thinner.</summary>
     public float maxHeight = 940f;
 
-    /// <summary>On the podium the card stops above the way back to the main menu, at the bottom in the middle.</summary>
-    public float podiumMaxHeight = 820f;
+    /// <summary>
+    /// On the podium the card stands on the left from the top of the window to its bottom (the way
+    /// back lies at the bottom right): 18 courses keep rows in which their names are drawn unshrunk.
+    /// </summary>
+    public float podiumMaxHeight = 1000f;
 
     /// <summary>The height of a course's row in the card now built.</summary>
     private float rowStep = 48f;
@@ -250,7 +253,7 @@ public sealed class UI_Scorecard : Component
         else
         {
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 0.5f);
-            rect.AnchoredPosition = new Vector2(60f, place == ScorecardPlace.PODIUM ? 60f : -40f);
+            rect.AnchoredPosition = new Vector2(60f, place == ScorecardPlace.PODIUM ? 0f : -40f);
         }
     }
 
@@ -279,7 +282,7 @@ public sealed class UI_Scorecard : Component
         float y = 0f;
         var culture = CultureInfo.CurrentCulture;
         // The heading band, the names' row, the legend and the margins take what is left over.
-        float tallest = portrait ? PortraitRoom(Place) : Place == ScorecardPlace.PODIUM ? Math.Min(maxHeight, podiumMaxHeight) : maxHeight;
+        float tallest = portrait ? PortraitRoom(Place) : Place == ScorecardPlace.PODIUM ? podiumMaxHeight : maxHeight;
         float rest = tallest - 76f - headingRowHeight - 46f - padding;
         rowStep = Math.Clamp(rest / (card.Courses.Count + 2), portrait ? portraitMinRowHeight : 24f, rowHeight);
 

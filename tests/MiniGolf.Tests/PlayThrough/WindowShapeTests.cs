@@ -183,9 +183,33 @@ public class WindowShapeTests
         Check(player, "the podium");
         // Eighteen courses: the card on the podium shows every one, scrolling where it is cut.
         Assert.Equal(courses + 4, UI_Scorecard.instance!.Rows.Count());
+        if (width > height) AssertTheWholeCardBesideThePodium(player);
         player.Press(BackToMenu);
         player.WaitForTheMainMenu();
         player.AssertMainMenuAsAtFirstStart("after quick play's podium");
+    }
+
+    /// <summary>
+    /// A landscape podium has the room for the whole card: every course's row, the totals and the
+    /// legend in view, the course names at their designed size (not shrunk into thin rows), clear of the way back.
+    /// </summary>
+    private static void AssertTheWholeCardBesideThePodium(MenuPlayer player)
+    {
+        var card = UI_Scorecard.instance!;
+        var cardRect = player.View.Screen.RectOf(card.Owner)!.Value;
+        var way = player.View.RectOf(BackToMenu);
+        var overlap = MiniGolf.Platform.Ui.ScreenRect.Intersect(cardRect, way);
+        Assert.True(overlap.Width < 1f || overlap.Height < 1f, $"the card at {cardRect} lies over the way back at {way}");
+        foreach (var row in card.Rows)
+        {
+            var name = row[0];
+            Assert.True(player.View.Screen.OnScreenShare(name.Owner) > 0.99f && player.View.Screen.Covering(name.Owner) == null,
+                $"the card's row \"{name.Text}\" is not in view");
+            // The par, a digit or two, is never too wide for its column: only a row too thin for the text would shrink it.
+            if (row == card.Rows.Last()) continue;
+            player.View.Screen.LayoutOf(row[1]);
+            Assert.True(row[1].FittedScale >= 1f, $"the row of \"{name.Text}\" is too thin for its text: shrunk to {row[1].FittedScale:0.00}");
+        }
     }
 
     [Fact]
