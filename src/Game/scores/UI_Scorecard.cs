@@ -257,14 +257,21 @@ public sealed class UI_Scorecard : Component
         }
     }
 
+    /// <summary>
+    /// Lays the card out again in the cells it already has (new ones are made only when it grows,
+    /// those left over go): a finished hole changes a few labels, not the card's objects.
+    /// </summary>
     private void Build(Scorecard card)
     {
         shownCard = card;
         shownVersion = card.Version;
-        foreach (var cell in cells) cell.Destroy();
-        cells.Clear();
-        rows.Clear();
-        if (grid == null || cellTemplate == null) return;
+        usedCells = 0;
+        usedRows = 0;
+        if (grid == null || cellTemplate == null)
+        {
+            DropUnused();
+            return;
+        }
 
         int n = card.Players.Count;
         bool portrait = Portrait;
@@ -298,22 +305,22 @@ public sealed class UI_Scorecard : Component
         {
             var course = card.Courses[k];
             var row = NewRow();
-            Cell(row, 0f, y, courseWidth, numbers ? (k + 1).ToString(culture) : course.Name, Transparent, left: !numbers);
-            Cell(row, courseWidth, y, parColumn, course.Par.ToString(culture), Transparent);
+            Cell(row, 0f, y, courseWidth, numbers ? Number(k + 1, culture) : course.Name, Transparent, left: !numbers);
+            Cell(row, courseWidth, y, parColumn, Number(course.Par, culture), Transparent);
             for (int c = 0; c < n; c++)
             {
                 var putts = course.Putts[c];
                 var colour = putts is int p ? ResultColor(Scorecard.Judge(p, course.Par)) : Transparent;
-                Cell(row, courseWidth + parColumn + c * player, y, player, putts?.ToString(culture) ?? "", colour, bold: putts != null);
+                Cell(row, courseWidth + parColumn + c * player, y, player, putts is int q ? Number(q, culture) : "", colour, bold: putts != null);
             }
             y += rowStep;
         }
 
         var total = NewRow();
         Cell(total, 0f, y, courseWidth, Word("scorecard_total"), headingRowColor, bold: true, left: true);
-        Cell(total, courseWidth, y, parColumn, card.CoursesParTotal().ToString(culture), headingRowColor, bold: true);
+        Cell(total, courseWidth, y, parColumn, Number(card.CoursesParTotal(), culture), headingRowColor, bold: true);
         for (int c = 0; c < n; c++)
-            Cell(total, courseWidth + parColumn + c * player, y, player, card.Total(c).ToString(culture), headingRowColor, bold: true);
+            Cell(total, courseWidth + parColumn + c * player, y, player, Number(card.Total(c), culture), headingRowColor, bold: true);
         y += rowStep;
 
         var toPar = NewRow();
@@ -323,7 +330,7 @@ public sealed class UI_Scorecard : Component
         {
             int d = card.ToPar(c);
             var colour = d < 0 ? underParColor : d > 0 ? overParColor : parColor;
-            Cell(toPar, courseWidth + parColumn + c * player, y, player, Scorecard.FormatToPar(d), colour, bold: true);
+            Cell(toPar, courseWidth + parColumn + c * player, y, player, ToParText(d), colour, bold: true);
         }
         y += rowStep;
 
@@ -332,14 +339,15 @@ public sealed class UI_Scorecard : Component
         y += 6f;
         var legend = NewRow();
         float entry = width / 3f;
-        var kinds = new[] { (holeInOneColor, "scorecard_holeInOne"), (underParColor, "scorecard_underPar"), (overParColor, "scorecard_overPar") };
-        for (int k = 0; k < kinds.Length; k++)
+        for (int k = 0; k < LegendKeys.Length; k++)
         {
-            Cell(legend, k * entry, y + 8f, 26f, "", kinds[k].Item1, height: 24f);
-            var label = Cell(legend, k * entry + 26f, y, entry - 26f, Word(kinds[k].Item2), Transparent, left: true, height: 40f);
+            var kind = k == 0 ? holeInOneColor : k == 1 ? underParColor : overParColor;
+            Cell(legend, k * entry, y + 8f, 26f, "", kind, height: 24f);
+            var label = Cell(legend, k * entry + 26f, y, entry - 26f, Word(LegendKeys[k]), Transparent, left: true, height: 40f);
             label.FontSize = 20f;
         }
         y += 40f;
+        DropUnused();
 
         // The grid is as tall as its rows, so the viewport scrolls it where the card is cut to its room.
         var gridRect = grid.GetComponent<UiRect>();
@@ -352,18 +360,72 @@ public sealed class UI_Scorecard : Component
 
     private static readonly Color Transparent = new(0f, 0f, 0f, 0f);
 
+    private static readonly string[] LegendKeys = ["scorecard_holeInOne", "scorecard_underPar", "scorecard_overPar"];
+
+    // Cells and rows of the card now built: the first so many of those kept; the label's look as the template gives it.
+    private int usedCells, usedRows;
+    private readonly List<List<UiText>> spareRows = new();
+    private TextAlignment templateAlignment;
+    private Color templateColor;
+    private float templateFontSize;
+    private bool templateRead;
+
+    // The numbers the card has shown, each made into text once (putts, totals, pars, courses' numbers).
+    private readonly Dictionary<int, string> numbers = new();
+    private readonly Dictionary<int, string> toPars = new();
+    private CultureInfo? numbersCulture;
+
+    private string Number(int value, CultureInfo culture)
+    {
+        if (!ReferenceEquals(culture, numbersCulture))
+        {
+            numbers.Clear();
+            numbersCulture = culture;
+        }
+        if (!numbers.TryGetValue(value, out var text)) numbers[value] = text = value.ToString(culture);
+        return text;
+    }
+
+    private string ToParText(int difference)
+    {
+        if (!toPars.TryGetValue(difference, out var text)) toPars[difference] = text = Scorecard.FormatToPar(difference);
+        return text;
+    }
+
     private List<UiText> NewRow()
     {
-        var row = new List<UiText>();
-        rows.Add(row);
+        if (usedRows == rows.Count) rows.Add(spareRows.Count > 0 ? Pop(spareRows) : new List<UiText>());
+        var row = rows[usedRows++];
+        row.Clear();
         return row;
+    }
+
+    private static List<UiText> Pop(List<List<UiText>> from)
+    {
+        var last = from[^1];
+        from.RemoveAt(from.Count - 1);
+        return last;
+    }
+
+    /// <summary>The cells and rows this build did not use go: the card has fewer courses or players than before.</summary>
+    private void DropUnused()
+    {
+        for (int i = usedCells; i < cells.Count; i++) cells[i].Destroy();
+        if (usedCells < cells.Count) cells.RemoveRange(usedCells, cells.Count - usedCells);
+        while (rows.Count > usedRows) spareRows.Add(Pop(rows));
     }
 
     private UiText Cell(List<UiText> row, float x, float y, float width, string text, Color background, bool bold = false, bool left = false,
         float height = 0f, bool wrap = false)
     {
-        var cell = cellTemplate!.Instantiate(grid!);
-        cells.Add(cell);
+        SceneObject cell;
+        if (usedCells < cells.Count) cell = cells[usedCells];
+        else
+        {
+            cell = cellTemplate!.Instantiate(grid!);
+            cells.Add(cell);
+        }
+        usedCells++;
         var rect = cell.GetComponent<UiRect>();
         if (rect != null)
         {
@@ -373,13 +435,20 @@ public sealed class UI_Scorecard : Component
         var image = cell.GetComponent<UiImage>();
         if (image != null) image.Color = background;
         var label = cell.GetComponentInChildren<UiText>(includeInactive: true)!;
+        if (!templateRead)
+        {
+            // A cell as the template makes it, before any build changed it.
+            (templateAlignment, templateColor, templateFontSize) = (label.Alignment, label.Color, label.FontSize);
+            templateRead = true;
+        }
         // Names and course names are shown as they are written, never read as markup.
         label.RichText = false;
         label.Text = text;
         label.Bold = bold;
         label.WordWrap = wrap;
-        if (left) label.Alignment = TextAlignment.Left;
-        if (background == underParColor || background == overParColor) label.Color = Color.White;
+        label.FontSize = templateFontSize;
+        label.Alignment = left ? TextAlignment.Left : templateAlignment;
+        label.Color = background == underParColor || background == overParColor ? Color.White : templateColor;
         row.Add(label);
         return label;
     }
