@@ -15,6 +15,13 @@ public static class PlayersFile
     public static string Serialize(PlayerStatsList list)
     {
         var w = new CompactJsonWriter();
+        Write(w, list);
+        return w.ToString();
+    }
+
+    /// <summary>Writes the file's JSON into a writer (one kept for every save: no new buffers).</summary>
+    public static void Write(CompactJsonWriter w, PlayerStatsList list)
+    {
         w.BeginObject().Key("stats").BeginArray();
         foreach (var p in list.stats)
         {
@@ -28,7 +35,7 @@ public static class PlayersFile
                 .Key("totalHolesEver").Value(p.totalHolesEver)
                 .EndObject();
         }
-        return w.EndArray().EndObject().ToString();
+        w.EndArray().EndObject();
     }
 
     /// <summary>Parses the file's text; throws <see cref="JsonException"/> or <see cref="JsonShapeException"/>.</summary>

@@ -15,6 +15,13 @@ public static class SettingsFile
     public static string Serialize(SerializedSettings s)
     {
         var w = new CompactJsonWriter();
+        Write(w, s);
+        return w.ToString();
+    }
+
+    /// <summary>Writes the file's JSON into a writer (one kept for every save: no new buffers).</summary>
+    public static void Write(CompactJsonWriter w, SerializedSettings s)
+    {
         w.BeginObject()
             .Key("masterVolume").Value(s.masterVolume)
             .Key("ambienceVolume").Value(s.ambienceVolume)
@@ -24,7 +31,7 @@ public static class SettingsFile
             .Key("maxPuttsPerHole").BeginObject().Key("m_Value").Value(s.maxPuttsPerHole.Value).EndObject()
             .Key("unlocks").BeginArray();
         foreach (var flag in s.unlocks) w.Value(flag);
-        return w.EndArray().EndObject().ToString();
+        w.EndArray().EndObject();
     }
 
     /// <summary>Parses the file's text; throws <see cref="JsonException"/> or <see cref="JsonShapeException"/>.</summary>

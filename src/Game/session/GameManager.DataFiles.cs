@@ -9,11 +9,18 @@ public sealed partial class GameManager
     private DataFile<SerializedSettings>? settingsFile;
 
     /// <summary>The players file in the host's data folder.</summary>
-    private DataFile<PlayerStatsList> PlayersData => playersFile ??= new(Host.Storage, PlayersFile.FileName, PlayersFile.Parse, PlayersFile.Serialize);
+    private DataFile<PlayerStatsList> PlayersData => playersFile ??= new(Host.Storage, PlayersFile.FileName, PlayersFile.Parse, PlayersFile.Write);
 
     /// <summary>The settings file in the host's data folder.</summary>
-    private DataFile<SerializedSettings> SettingsData => settingsFile ??= new(Host.Storage, SettingsFile.FileName, SettingsFile.Parse, SettingsFile.Serialize);
+    private DataFile<SerializedSettings> SettingsData => settingsFile ??= new(Host.Storage, SettingsFile.FileName, SettingsFile.Parse, SettingsFile.Write);
 
-    /// <summary>The designed line before every save of either file, written without joining its two parts into a copy of the whole file.</summary>
-    private void AnnounceSave(string text) => Log.Info("Trying to save the following string: ", text);
+    /// <summary>
+    /// The designed line before every save of either file, the file's text after it: written from
+    /// the bytes being saved, with no copy of the whole file made (not even as characters).
+    /// </summary>
+    private void AnnounceSave(ReadOnlySpan<byte> utf8) => Log.Info("Trying to save the following string: ", utf8);
+
+    /// <summary>The announcement made into a delegate once, not at every save.</summary>
+    private Utf8Announcement Announcement => announcement ??= AnnounceSave;
+    private Utf8Announcement? announcement;
 }

@@ -35,7 +35,7 @@ public sealed partial class GameManager
     {
         // No players is how quick play and training are played: the log keeps the warning, the terminal is spared it.
         if (players.stats.Count == 0) Log.Warning("NO PLAYERS SET UP!", LogReach.FileOnly);
-        PlayersData.Save(players, AnnounceSave);
+        PlayersData.Save(players, Announcement);
     }
 
     /// <summary>Appends a new active player without a name; saved with the next save.</summary>

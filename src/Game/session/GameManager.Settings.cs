@@ -41,7 +41,7 @@ public sealed partial class GameManager
     /// <summary>Writes the settings record to the settings file, replacing it whole.</summary>
     public void SaveSettings()
     {
-        SettingsData.Save(gameSettings, AnnounceSave);
+        SettingsData.Save(gameSettings, Announcement);
     }
 
     private void ApplySettingsToPanel()

@@ -16,6 +16,41 @@ public interface ILogSink
 
     /// <summary>A line given as text to copy, not a string to keep: sinks that write it out take it as it is.</summary>
     void Write(LogLevel level, ReadOnlySpan<char> message, LogReach reach) => Write(new LogEntry(level, message.ToString(), reach));
+
+    /// <summary>
+    /// A line of a prefix and a UTF-8 text (a data file as it is saved): sinks that write text out
+    /// decode it piece by piece as they write; others get the whole line, built in a pooled buffer.
+    /// </summary>
+    void Write(LogLevel level, string prefix, ReadOnlySpan<byte> utf8, LogReach reach)
+    {
+        var line = System.Buffers.ArrayPool<char>.Shared.Rent(prefix.Length + System.Text.Encoding.UTF8.GetMaxCharCount(utf8.Length));
+        try
+        {
+            prefix.CopyTo(line);
+            int length = prefix.Length + System.Text.Encoding.UTF8.GetChars(utf8, line.AsSpan(prefix.Length));
+            Write(level, line.AsSpan(0, length), reach);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(line);
+        }
+    }
+}
+
+/// <summary>Writes UTF-8 text into a text writer a piece at a time, through a buffer on the stack.</summary>
+internal static class Utf8Pieces
+{
+    public static void WriteTo(TextWriter writer, ReadOnlySpan<byte> utf8)
+    {
+        Span<char> piece = stackalloc char[512];
+        while (utf8.Length > 0)
+        {
+            // A character that does not fit in the piece waits for the next; bytes that are not UTF-8 become U+FFFD, as in a string decoded from them.
+            System.Text.Unicode.Utf8.ToUtf16(utf8, piece, out int read, out int written, replaceInvalidSequences: true, isFinalBlock: true);
+            writer.Write(piece[..written]);
+            utf8 = utf8[read..];
+        }
+    }
 }
 
 /// <summary>The debug log: lines and warnings of the game, handed to every sink.</summary>
@@ -48,6 +83,15 @@ public sealed class GameLog
         line.AppendLiteral(prefix);
         line.AppendFormatted(text);
         Write(LogLevel.Info, ref line, reach);
+    }
+
+    /// <summary>
+    /// A line of a prefix and a UTF-8 text, as if the text were decoded and joined to the prefix,
+    /// without either: the log file and the terminal decode it as they write it.
+    /// </summary>
+    public void Info(string prefix, ReadOnlySpan<byte> utf8, LogReach reach = LogReach.Everywhere)
+    {
+        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(LogLevel.Info, prefix, utf8, reach);
     }
 
     /// <summary>Whether any sink listens: lines built for nobody are not built.</summary>
@@ -127,6 +171,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    public void Write(LogLevel level, string prefix, ReadOnlySpan<byte> utf8, LogReach reach)
+    {
+        if (writer == null || reach == LogReach.TerminalOnly) return;
+        lock (writer)
+        {
+            writer.Write(Prefix(level));
+            writer.Write(prefix);
+            Utf8Pieces.WriteTo(writer, utf8);
+            writer.WriteLine();
+        }
+    }
+
     internal static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Warning => "warning: ",
@@ -165,6 +221,16 @@ public sealed class ConsoleLogSink(bool verbose, TextWriter? output = null, Text
         var writer = level == LogLevel.Info ? output ?? Console.Out : errors ?? Console.Error;
         writer.Write(FileLogSink.Prefix(level));
         writer.Write(message);
+        writer.WriteLine();
+    }
+
+    public void Write(LogLevel level, string prefix, ReadOnlySpan<byte> utf8, LogReach reach)
+    {
+        if (!Shows(level, reach, verbose)) return;
+        var writer = level == LogLevel.Info ? output ?? Console.Out : errors ?? Console.Error;
+        writer.Write(FileLogSink.Prefix(level));
+        writer.Write(prefix);
+        Utf8Pieces.WriteTo(writer, utf8);
         writer.WriteLine();
     }
 

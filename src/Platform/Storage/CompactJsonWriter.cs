@@ -35,17 +35,36 @@ public sealed class CompactJsonWriter
     /// <summary>A float in its shortest round-trip form; NaN and infinities, which JSON cannot hold, as 0.</summary>
     public CompactJsonWriter Value(float value)
     {
-        json.WriteRawValue(float.IsFinite(value) ? value.ToString("R", CultureInfo.InvariantCulture) : "0", skipInputValidation: true);
+        Span<char> text = stackalloc char[32];
+        if (!float.IsFinite(value) || !value.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture))
+        {
+            text[0] = '0';
+            length = 1;
+        }
+        json.WriteRawValue(text[..length], skipInputValidation: true);
         return this;
     }
 
     public CompactJsonWriter Value(string? value) { json.WriteStringValue(WholeText(value ?? "")); return this; }
 
     /// <summary>The JSON written so far.</summary>
-    public override string ToString()
+    public override string ToString() => Encoding.UTF8.GetString(Utf8);
+
+    /// <summary>The JSON written so far as UTF-8, valid until the next write or <see cref="Clear"/>.</summary>
+    public ReadOnlySpan<byte> Utf8
     {
-        json.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        get
+        {
+            json.Flush();
+            return buffer.WrittenSpan;
+        }
+    }
+
+    /// <summary>Starts again with nothing written, keeping the buffer: a file saved again and again writes into the same memory.</summary>
+    public void Clear()
+    {
+        json.Reset();
+        buffer.ResetWrittenCount();
     }
 
     /// <summary>The text with every lone surrogate replaced by U+FFFD; the text itself when it has none.</summary>

@@ -2,6 +2,9 @@ using System.Text.Json;
 
 namespace MiniGolf.Platform.Storage;
 
+/// <summary>Sees a data file's text, as the UTF-8 bytes about to be written, before a save.</summary>
+public delegate void Utf8Announcement(ReadOnlySpan<byte> utf8);
+
 /// <summary>What loading a data file gave: the record when <see cref="Status"/> is Ok.</summary>
 public readonly record struct DataFileLoad<T>(ReadStatus Status, T? Value) where T : class;
 
@@ -13,6 +16,26 @@ public readonly record struct DataFileLoad<T>(ReadStatus Status, T? Value) where
 /// </summary>
 public sealed class DataFile<T>(PersistentStorage storage, string slashName, Func<string, T> parse, Func<T, string> serialize) where T : class
 {
+    /// <summary>
+    /// A file whose JSON is written into a writer the file keeps: saving it again and again
+    /// reuses the writer's buffer, and the text is never made into a string.
+    /// </summary>
+    public DataFile(PersistentStorage storage, string slashName, Func<string, T> parse, Action<CompactJsonWriter, T> write)
+        : this(storage, slashName, parse, value => Serialized(write, value))
+    {
+        this.write = write;
+    }
+
+    private readonly Action<CompactJsonWriter, T>? write;
+    private CompactJsonWriter? writer;
+
+    private static string Serialized(Action<CompactJsonWriter, T> write, T value)
+    {
+        var w = new CompactJsonWriter();
+        write(w, value);
+        return w.ToString();
+    }
+
     /// <summary>The file's full path.</summary>
     public string Path { get; } = storage.PathOf(slashName);
 
@@ -62,5 +85,29 @@ public sealed class DataFile<T>(PersistentStorage storage, string slashName, Fun
             return false;
         }
         return storage.WriteAtomic(Path, text);
+    }
+
+    /// <summary>
+    /// As <see cref="Save(T, Action{string})"/>, with the text shown to <paramref name="announce"/>
+    /// as the UTF-8 bytes that are written. A file made with a writer saves without new buffers.
+    /// </summary>
+    public bool Save(T value, Utf8Announcement announce)
+    {
+        ReadOnlySpan<byte> bytes;
+        if (write != null)
+        {
+            writer ??= new CompactJsonWriter();
+            writer.Clear();
+            write(writer, value);
+            bytes = writer.Utf8;
+        }
+        else bytes = System.Text.Encoding.UTF8.GetBytes(serialize(value));
+        announce(bytes);
+        if (Blocked)
+        {
+            storage.Log.Error($"{Path} could not be used and could not be moved aside; it is not overwritten");
+            return false;
+        }
+        return storage.WriteAtomic(Path, bytes);
     }
 }

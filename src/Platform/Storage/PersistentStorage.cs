@@ -63,20 +63,34 @@ public sealed class PersistentStorage(string dataFolder, GameLog log)
     /// </summary>
     public bool WriteAtomic(string path, string text)
     {
-        string target = path, temp = path + ".tmp";
+        byte[] bytes;
+        try { bytes = Utf8NoBom.GetBytes(text); }
+        catch (EncoderFallbackException e)
+        {
+            log.Error($"could not write {path}: {e.Message}");
+            return false;
+        }
+        return WriteAtomic(path, bytes);
+    }
+
+    /// <summary>As <see cref="WriteAtomic(string, string)"/>, with the file's bytes as they are.</summary>
+    public bool WriteAtomic(string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = "";
         bool tempMade = false;
         try
         {
-            target = FinalTarget(path);
-            temp = target + ".tmp";
-            var bytes = Utf8NoBom.GetBytes(text);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            var place = PlaceOf(path);
+            var target = FinalTarget(place);
+            temp = ReferenceEquals(target, place.Path) ? place.Temp : target + ".tmp";
+            var folder = ReferenceEquals(target, place.Path) ? place.Folder : Path.GetDirectoryName(target)!;
+            if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
             if (Directory.Exists(target)) MoveAside(target, "a folder stood where the file is written");
             tempMade = true;
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, target, overwrite: true);
             tempMade = false;
@@ -151,6 +165,29 @@ public sealed class PersistentStorage(string dataFolder, GameLog log)
     {
         if (new FileInfo(path).LinkTarget == null) return path;
         return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    /// <summary>As <see cref="FinalTarget(string)"/>, asking the file system again through the path's kept look-up.</summary>
+    private static string FinalTarget(Place place)
+    {
+        place.Info.Refresh();
+        if (place.Info.LinkTarget == null) return place.Path;
+        return File.ResolveLinkTarget(place.Path, returnFinalTarget: true)?.FullName ?? place.Path;
+    }
+
+    /// <summary>What a data file's path needs for every save, worked out once: its folder, its temporary file, its look-up.</summary>
+    private sealed record Place(string Path, string Folder, string Temp, FileInfo Info);
+
+    private readonly Dictionary<string, Place> places = new();
+
+    private Place PlaceOf(string path)
+    {
+        lock (places)
+        {
+            if (!places.TryGetValue(path, out var place))
+                places[path] = place = new Place(path, System.IO.Path.GetDirectoryName(path)!, path + ".tmp", new FileInfo(path));
+            return place;
+        }
     }
 
     private static void RemoveQuietly(string path)

@@ -104,6 +104,47 @@ public class LogSinkTests
         }
     }
 
+    [Theory]
+    [InlineData(1, "")]
+    [InlineData(1, "{\"stats\":[]}")]
+    // Longer than a piece the sinks decode at a time, with a two-character emoji and an umlaut across the pieces' edges.
+    [InlineData(300, "Ö🏌x")]
+    [InlineData(511, "a")]
+    [InlineData(171, "ab🏌")]
+    public void A_line_of_UTF8_text_reads_as_the_decoded_text_joined_to_its_prefix_and_the_log_file_writes_it_without_allocating(int repeat, string piece)
+    {
+        // The closing emoji of 511 letters lies across the first piece's edge.
+        var text = string.Concat(Enumerable.Repeat(piece, repeat)) + "🏌}";
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        const string prefix = "Trying to save the following string: ";
+        var path = Path.Combine(Path.GetTempPath(), "minigolf-log-" + Guid.NewGuid().ToString("N"), "minigolf.log");
+        try
+        {
+            var log = new GameLog();
+            var memory = new MemoryLogSink();
+            var output = new StringWriter();
+            log.AddSink(memory);
+            log.AddSink(new ConsoleLogSink(verbose: true, output, new StringWriter()));
+            long bytes;
+            using (var file = new FileLogSink(path))
+            {
+                log.AddSink(file);
+                log.Info(prefix, utf8);
+                log.RemoveSink(memory);
+                log.RemoveSink(file);
+                bytes = AllocationMeter.Measure(() => file.Write(LogLevel.Info, prefix, utf8, LogReach.Everywhere));
+            }
+            Assert.Equal(prefix + text, Assert.Single(memory.Entries).Message);
+            Assert.Equal(prefix + text + Environment.NewLine, output.ToString());
+            Assert.Equal([prefix + text, prefix + text], File.ReadAllLines(path));
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_log_with_no_sinks_builds_no_line()
     {
