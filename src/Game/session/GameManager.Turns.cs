@@ -8,6 +8,7 @@ using MiniGolf.Game.Unlocks;
 using MiniGolf.Platform.Physics;
 using MiniGolf.Platform.Rendering;
 using MiniGolf.Platform.Routines;
+using MiniGolf.Platform.Ui;
 
 namespace MiniGolf.Game.Session;
 
@@ -207,12 +208,17 @@ public sealed partial class GameManager
         playerNameText.Text = currentPlayer.playerName;
     }
 
+    /// <summary>The putts of the hole and of the session (training: of the last try), built into the label's own buffer: a putt or a turn makes no strings.</summary>
     public void UpdateAttemptText()
     {
         if (currentPlayer == null || attemptText == null) return;
-        attemptText.Text = "<color=#FF4F4C> <size=200%>" + currentPlayer.attempts + "</size></color> <color=#B77189>"
-            + GetLocalizedText("playerInfo_putts") + "</color> \n";
-        attemptText.Text += "        " + currentPlayer.totalAttempts + " <size=80%><color=#B77189>"
-            + GetLocalizedText(gameMode == GameMode.TRAINING ? "playerInfo_last" : "playerInfo_total") + "</color></size>";
+        attemptLine.Clear()
+            .Append("<color=#FF4F4C> <size=200%>").Append(currentPlayer.attempts).Append("</size></color> <color=#B77189>")
+            .Append(GetLocalizedText("playerInfo_putts")).Append("</color> \n")
+            .Append("        ").Append(currentPlayer.totalAttempts).Append(" <size=80%><color=#B77189>")
+            .Append(GetLocalizedText(gameMode == GameMode.TRAINING ? "playerInfo_last" : "playerInfo_total")).Append("</color></size>");
+        attemptText.SetText(attemptLine.Chars);
     }
+
+    private readonly LabelText attemptLine = new();
 }

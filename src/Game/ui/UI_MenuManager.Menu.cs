@@ -5,7 +5,8 @@ namespace MiniGolf.Game.Ui;
 
 public sealed partial class UI_MenuManager
 {
-    private readonly Dictionary<SceneObject, Tween> folds = new();
+    /// <summary>Each piece's last fold, with its generation: the folds are recycled, so a fold still running is the one kept only while the generation is.</summary>
+    private readonly Dictionary<SceneObject, (Tween Tween, int Generation)> folds = new();
 
     /// <summary>The in-game menu is called up during a session, and not yet dismissed.</summary>
     private bool inGameMenuUp;
@@ -17,9 +18,10 @@ public sealed partial class UI_MenuManager
     /// </summary>
     private Tween Fold(SceneObject piece, float to, float seconds)
     {
-        if (folds.TryGetValue(piece, out var running) && running.IsRunning) Tweens.Cancel(running);
-        var tween = Tweens.ScaleY(piece, to, seconds);
-        folds[piece] = tween;
+        if (folds.TryGetValue(piece, out var running) && running.Tween.Generation == running.Generation && running.Tween.IsRunning) Tweens.Cancel(running.Tween);
+        // Menus fold and unfold again and again: the tweens are reused, not made anew.
+        var tween = Tweens.ScaleY(piece, to, seconds).Recycled();
+        folds[piece] = (tween, tween.Generation);
         return tween;
     }
 
@@ -120,9 +122,10 @@ public sealed partial class UI_MenuManager
         bPlayerInfoOnScreen = true;
         playerNameText?.SetActive(true);
         attemptText?.SetActive(true);
-        if (attemptText != null) Tweens.MoveWorldX(attemptText, attemptText.Position.X + 10f, 0.25f).SetEase(Ease.OutBack);
-        if (playerNameText != null) Tweens.MoveWorldY(playerNameText, playerNameText.Position.Y + 10f, 0.25f).SetEase(Ease.OutBack).SetDelay(0.25f);
-        foreach (var item in playerScreenItems) Tweens.Scale(item, new System.Numerics.Vector3(0.7f), 0.25f).SetDelay(0.1f);
+        // Recycled: a turn's change of the box makes no new tweens.
+        if (attemptText != null) Tweens.MoveWorldX(attemptText, attemptText.Position.X + 10f, 0.25f).SetEase(Ease.OutBack).Recycled();
+        if (playerNameText != null) Tweens.MoveWorldY(playerNameText, playerNameText.Position.Y + 10f, 0.25f).SetEase(Ease.OutBack).SetDelay(0.25f).Recycled();
+        foreach (var item in playerScreenItems) Tweens.Scale(item, new System.Numerics.Vector3(0.7f), 0.25f).SetDelay(0.1f).Recycled();
         // The texts unfold with their plate, so they never show on the bare course.
         FoldPlayerInfoText(1f, 0.1f);
     }
@@ -131,9 +134,9 @@ public sealed partial class UI_MenuManager
     {
         if (!bPlayerInfoOnScreen) return;
         bPlayerInfoOnScreen = false;
-        if (playerNameText != null) Tweens.MoveWorldY(playerNameText, playerNameText.Position.Y - 10f, 0.5f).SetEase(Ease.InBack);
-        if (attemptText != null) Tweens.MoveWorldX(attemptText, attemptText.Position.X - 10f, 0.5f).SetEase(Ease.InBack).SetDelay(0.25f);
-        foreach (var item in playerScreenItems) Tweens.Scale(item, new System.Numerics.Vector3(0.01f), 0.25f).SetDelay(0.1f);
+        if (playerNameText != null) Tweens.MoveWorldY(playerNameText, playerNameText.Position.Y - 10f, 0.5f).SetEase(Ease.InBack).Recycled();
+        if (attemptText != null) Tweens.MoveWorldX(attemptText, attemptText.Position.X - 10f, 0.5f).SetEase(Ease.InBack).SetDelay(0.25f).Recycled();
+        foreach (var item in playerScreenItems) Tweens.Scale(item, new System.Numerics.Vector3(0.01f), 0.25f).SetDelay(0.1f).Recycled();
         FoldPlayerInfoText(0.01f, 0.1f);
     }
 

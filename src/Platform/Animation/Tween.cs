@@ -15,6 +15,7 @@ public sealed class Tween
     /// <summary>Makes a finished pooled tween new again.</summary>
     internal void Init(TweenKind kind, SceneObject? target, Axes axes, float seconds, long createdFrame)
     {
+        Generation++;
         Kind = kind;
         Target = target;
         Axes = axes;
@@ -34,6 +35,12 @@ public sealed class Tween
         CompleteHandler = null;
         Pooled = false;
     }
+
+    /// <summary>
+    /// Counts the animations this object has been: a recycled tween is another animation once this
+    /// has grown, so whoever kept it with its count can tell that theirs has ended.
+    /// </summary>
+    public int Generation { get; private set; }
 
     /// <summary>The object animated, or whose life bounds a value tween; null for a free value tween.</summary>
     public SceneObject? Target { get; private set; }

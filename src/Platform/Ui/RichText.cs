@@ -21,35 +21,44 @@ public static class RichText
     }
 
     /// <summary>Appends the runs of <paramref name="text"/> to <paramref name="into"/>.</summary>
-    public static void Parse(string text, List<TextRun> into)
+    public static void Parse(string text, List<TextRun> into) => Parse(text, into, new char[text.Length], new Scratch());
+
+    /// <summary>
+    /// Appends the runs of <paramref name="text"/> to <paramref name="into"/>, their characters
+    /// written into <paramref name="chars"/> (at least as long as the text: the shown text is never
+    /// longer): a label that parses its text again and again makes no strings.
+    /// </summary>
+    public static void Parse(ReadOnlySpan<char> text, List<TextRun> into, char[] chars, Scratch scratch)
     {
-        var state = new ParseState(into);
+        if (chars.Length < text.Length) throw new ArgumentException("the buffer is shorter than the text", nameof(chars));
+        scratch.Begin(into, chars);
         int i = 0;
         while (i < text.Length)
         {
             char c = text[i];
-            if (c != '<') { state.Text.Append(c); i++; continue; }
-            if (state.NoParse)
+            if (c != '<') { scratch.Append(c); i++; continue; }
+            if (scratch.NoParse)
             {
-                if (text.AsSpan(i).StartsWith("</noparse>", StringComparison.OrdinalIgnoreCase))
+                if (text[i..].StartsWith("</noparse>", StringComparison.OrdinalIgnoreCase))
                 {
-                    state.Flush();
-                    state.NoParse = false;
+                    scratch.Flush();
+                    scratch.NoParse = false;
                     i += 10;
                 }
-                else { state.Text.Append(c); i++; }
+                else { scratch.Append(c); i++; }
                 continue;
             }
-            int close = text.IndexOf('>', i + 1);
-            if (close > i && state.TryApply(text.AsSpan(i + 1, close - i - 1)))
+            int close = text[(i + 1)..].IndexOf('>');
+            if (close >= 0 && scratch.TryApply(text.Slice(i + 1, close)))
             {
-                i = close + 1;
+                i += close + 2;
                 continue;
             }
-            state.Text.Append(c);
+            scratch.Append(c);
             i++;
         }
-        state.Flush();
+        scratch.Flush();
+        scratch.End();
     }
 
     /// <summary>Text that a label shows exactly as given, markup included: for names the players typed.</summary>
@@ -59,23 +68,37 @@ public static class RichText
     public static string StripTags(string text)
     {
         var sb = new StringBuilder(text.Length);
-        foreach (var run in Parse(text)) sb.Append(run.Text);
+        foreach (var run in Parse(text)) sb.Append(run.Chars.Span);
         return sb.ToString();
     }
 
-    private sealed class ParseState(List<TextRun> into)
+    /// <summary>What a parse keeps while it reads: the open colours and sizes, where the run being read began. Kept by a label for all its parses.</summary>
+    public sealed class Scratch
     {
         private readonly List<Color> colors = new();
         private readonly List<float> sizes = new();
+        private List<TextRun>? into;
+        private char[] chars = [];
+        private int length, runStart;
 
-        public StringBuilder Text { get; } = new();
         public bool NoParse { get; set; }
+
+        internal void Begin(List<TextRun> runs, char[] buffer)
+        {
+            (into, chars, length, runStart, NoParse) = (runs, buffer, 0, 0, false);
+            colors.Clear();
+            sizes.Clear();
+        }
+
+        internal void End() => (into, chars) = (null, []);
+
+        internal void Append(char c) => chars[length++] = c;
 
         public void Flush()
         {
-            if (Text.Length == 0) return;
-            into.Add(new TextRun(Text.ToString(), colors.Count > 0 ? colors[^1] : null, sizes.Count > 0 ? sizes[^1] : 1f));
-            Text.Clear();
+            if (length == runStart) return;
+            into!.Add(new TextRun(chars.AsMemory(runStart, length - runStart), colors.Count > 0 ? colors[^1] : null, sizes.Count > 0 ? sizes[^1] : 1f));
+            runStart = length;
         }
 
         /// <summary>Applies a known, well-formed tag; false leaves the state as it was.</summary>

@@ -66,7 +66,7 @@ public static class TextFit
     private static int KeptCount(TextLayout layout, IReadOnlyList<TextRun> runs, in TextStyle style, ITextMeasure measure)
     {
         int total = 0;
-        for (int r = 0; r < runs.Count; r++) total += Graphemes.Count(runs[r].Text);
+        for (int r = 0; r < runs.Count; r++) total += Graphemes.Count(runs[r].Chars.Span);
         var kept = new List<TextRun>(runs.Count + 1);
         int low = 0, high = total - 1;
         while (low < high)
@@ -89,17 +89,17 @@ public static class TextFit
         for (int r = 0; r < runs.Count && left > 0; r++)
         {
             var run = runs[r];
-            int length = Graphemes.LengthOfFirst(run.Text, left);
-            left -= Graphemes.Count(run.Text.AsSpan(0, length));
-            into.Add(run with { Text = run.Text[..length] });
+            int length = Graphemes.LengthOfFirst(run.Chars.Span, left);
+            left -= Graphemes.Count(run.Chars.Span[..length]);
+            into.Add(run with { Chars = run.Chars[..length] });
             last = run;
         }
         // The ellipsis follows the last kept letter, not a space.
         while (into.Count > 0)
         {
             var end = into[^1];
-            var trimmed = end.Text.TrimEnd();
-            if (trimmed.Length > 0) { into[^1] = end with { Text = trimmed }; break; }
+            int trimmed = end.Chars.Span.TrimEnd().Length;
+            if (trimmed > 0) { into[^1] = end with { Chars = end.Chars[..trimmed] }; break; }
             into.RemoveAt(into.Count - 1);
         }
         into.Add(last with { Text = Ellipsis });

@@ -65,7 +65,7 @@ public sealed class TextLayout
             var run = runs[r];
             float size = style.FontSize * run.SizeScale;
             var color = run.Color is Color tag ? tag with { A = tag.A * style.Color.A } : style.Color;
-            var text = run.Text;
+            var text = run.Chars.Span;
             for (int i = 0; i < text.Length; i++)
             {
                 int cp = text[i];

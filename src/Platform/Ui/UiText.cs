@@ -21,15 +21,52 @@ public sealed class UiText : Component
 
     public string Text
     {
-        get => text;
+        get
+        {
+            if (typedNow)
+            {
+                // Set from characters: the string is made when somebody asks for it.
+                text = new string(typed, 0, typedLength);
+                typedNow = false;
+            }
+            return text;
+        }
         set
         {
             value ??= "";
-            if (value == text) return;
+            if (typedNow ? value.AsSpan().SequenceEqual(Source) : value == text) { text = value; typedNow = false; return; }
             text = value;
+            typedNow = false;
             runsValid = false;
         }
     }
+
+    /// <summary>
+    /// Sets the text from characters (a text built in a buffer), copied into the label's own: a
+    /// label whose text changes often (a count) then makes no strings, once its buffers have grown
+    /// to the longest text. The same text as before changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Source)) return;
+        if (typed.Length < value.Length) typed = new char[Math.Max(value.Length, typed.Length * 2)];
+        value.CopyTo(typed);
+        typedLength = value.Length;
+        typedNow = true;
+        runsValid = false;
+    }
+
+    // Text set from characters lives in the label's own buffer until a string is asked for.
+    private char[] typed = [];
+    private int typedLength;
+    private bool typedNow;
+
+    // The runs' characters: the text without its markup, then in capitals for the upper-case style.
+    private char[] shown = [];
+    private char[] capitals = [];
+    private readonly Ui.RichText.Scratch scratch = new();
+
+    private ReadOnlySpan<char> Source => typedNow ? typed.AsSpan(0, typedLength) : text.AsSpan();
 
     /// <summary>Em size in reference pixels; size tags are relative to it.</summary>
     public float FontSize { get; set; } = 36f;
@@ -136,11 +173,32 @@ public sealed class UiText : Component
     private void RebuildRuns()
     {
         runs.Clear();
-        if (richText) Ui.RichText.Parse(text, runs);
-        else if (text.Length > 0) runs.Add(new TextRun(text, null));
+        var source = Source;
+        if (richText)
+        {
+            Grow(ref shown, source.Length);
+            Ui.RichText.Parse(source, runs, shown, scratch);
+        }
+        else if (source.Length > 0) runs.Add(typedNow ? new TextRun(typed.AsMemory(0, typedLength), null) : new TextRun(text, null));
         if (upperCase)
-            for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Text = runs[i].Text.ToUpperInvariant() };
+        {
+            Grow(ref capitals, source.Length);
+            int at = 0;
+            for (int i = 0; i < runs.Count; i++)
+            {
+                var chars = runs[i].Chars;
+                chars.Span.ToUpperInvariant(capitals.AsSpan(at));
+                runs[i] = runs[i] with { Chars = capitals.AsMemory(at, chars.Length) };
+                at += chars.Length;
+            }
+        }
         runsValid = true;
         layoutValid = false;
+    }
+
+    /// <summary>A buffer grown to hold at least <paramref name="length"/> characters (kept for the next texts).</summary>
+    private static void Grow(ref char[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new char[Math.Max(length, buffer.Length * 2)];
     }
 }
