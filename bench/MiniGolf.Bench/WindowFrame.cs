@@ -43,7 +43,9 @@ internal static class WindowFrame
             else if (args[i] == "--course") courseName = ++i < args.Length ? args[i] : throw new ArgumentException("--course needs a course scene's name, such as LanternLane");
             else if (args[i] == "--menu-frames") menuFrames = Program.Number(args, ref i);
             else if (args[i] == "--capped-frames") cappedFrames = Program.Number(args, ref i);
-            else if (args[i] == "--trace") { Trace = true; samples = new AllocationTypes(); }
+            else if (args[i] == "--trace") Trace = true;
+            // The runtime's samples reach the listener on a thread of its own, whose bytes then show among other threads'.
+            else if (args[i] == "--trace-types") { Trace = true; samples = new AllocationTypes(); }
             else throw new ArgumentException($"unknown option \"{args[i]}\"");
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -192,8 +194,8 @@ internal static class WindowFrame
             Console.WriteLine($"  at the game's frame cap, after the rounds: {paced}");
             Console.WriteLine($"  shadow map drawn {shadowRenders} times in the {game.Count + game.Tunnel} frames of the rounds");
             Console.WriteLine($"  allocated a game frame: main thread {game.MainBytes / (double)game.Count:0.#} B mean; all threads {game.AllBytes / (double)game.Count:0.#} B mean, " +
-                $"{game.AllocatingFrames} of {game.Count} frames allocate; " +
-                $"at most {game.MaxAll:N0} B in a frame of play, {game.MaxReleaseAll:N0} B in a putt's release frame, {game.MaxChangeAll:N0} B in a frame that changed the course ({game.Changes} such) (budget 0 in steady play)");
+                $"{game.AllocatingFrames} of {game.Count} frames allocate (budget 0 in steady play; the log file written as the game writes it); by what the frame held:");
+            foreach (var line in game.DescribeBytes()) Console.WriteLine("    " + line);
             Console.WriteLine($"  peak memory (working set) {menuPeak / 1048576.0:0} MB in the menu, {coursePeak / 1048576.0:0} MB after the course (budget 120 / 150 MB)");
             return 0;
         }
@@ -221,6 +223,7 @@ internal static class WindowFrame
         // Uncapped, in the menu too (the game asks for 60 frames a second, which would time the wait).
         host.Time.TargetFrameRate = 0;
         var course = GameManager.instance?.currentlyLoadedScene;
+        var turn = TurnMark.Now();
         long main = GC.GetAllocatedBytesForCurrentThread();
         long all = GC.GetTotalAllocatedBytes(precise: true);
         long start = Stopwatch.GetTimestamp();
@@ -228,12 +231,41 @@ internal static class WindowFrame
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds - script.Milliseconds;
         long mainBytes = GC.GetAllocatedBytesForCurrentThread() - main - script.MainBytes;
         long allBytes = GC.GetTotalAllocatedBytes(precise: true) - all - script.AllBytes;
-        if (!host.Videos.CoversWindow) log?.Allocated(mainBytes, allBytes, script.Released, course != GameManager.instance?.currentlyLoadedScene);
+        if (!host.Videos.CoversWindow) log?.Allocated(mainBytes, allBytes, Kind(course, turn, script.Released));
         else if (log != null) log.TunnelBytes = Math.Max(log.TunnelBytes, allBytes);
         if (Trace && log != null && allBytes > 0)
-            Console.WriteLine($"    frame {host.Time.FrameCount}: {mainBytes:N0} B main thread, {allBytes:N0} B all threads, {ms:0.00} ms{(script.Released ? ", putt released" : "")}, {GameManager.instance?.gameMode} {GameManager.instance?.currentlyLoadedScene?.Name}" +
+            Console.WriteLine($"    frame {host.Time.FrameCount}: {mainBytes:N0} B main thread, {allBytes - mainBytes:N0} B other threads, {ms:0.00} ms, {(host.Videos.CoversWindow ? "under a tunnel" : KindNames[(int)Kind(course, turn, script.Released)])}, {GameManager.instance?.gameMode} {GameManager.instance?.currentlyLoadedScene?.Name}" +
                 (allBytes > 50_000 ? $": {samples?.Take()}" : ""));
         return ms;
+    }
+
+    /// <summary>What happened in a frame, for its bytes: steady play unless one of the others.</summary>
+    private enum FrameKind { Steady, Putt, HoleEnd, TurnChange, CourseChange }
+
+    private static readonly string[] KindNames = ["steady play", "putt released", "hole ended", "turn's texts", "course change"];
+
+    /// <summary>The hole, turn and texts of the player on at a moment: a hole that ends or a turn that passes changes it.</summary>
+    private readonly record struct TurnMark(int Course, int Player, int Holes, string? Name, string? Attempts)
+    {
+        public static TurnMark Now() => GameManager.instance is { } g
+            ? new(g.currentCourse, g.currentPlayerNumber, g.currentPlayer?.totalHoles ?? -1, g.playerNameText?.Text, g.attemptText?.Text)
+            : default;
+    }
+
+    /// <summary>
+    /// A frame with no course at its start or end, or another at its end, changes the course (the
+    /// loading screen's frames); one in which a hole ended, the turn passed or the player's texts
+    /// changed without a putt is counted apart from steady play.
+    /// </summary>
+    private static FrameKind Kind(MiniGolf.Platform.Scenes.Scene? courseBefore, TurnMark before, bool released)
+    {
+        var courseAfter = GameManager.instance?.currentlyLoadedScene;
+        if (courseBefore == null || courseAfter != courseBefore) return FrameKind.CourseChange;
+        if (released) return FrameKind.Putt;
+        var after = TurnMark.Now();
+        if ((after.Course, after.Player, after.Holes) != (before.Course, before.Player, before.Holes)) return FrameKind.HoleEnd;
+        if (!ReferenceEquals(after.Name, before.Name) || !ReferenceEquals(after.Attempts, before.Attempts)) return FrameKind.TurnChange;
+        return FrameKind.Steady;
     }
 
     private sealed class FrameLog(int capacity)
@@ -243,11 +275,12 @@ internal static class WindowFrame
         public int Rolling { get; private set; }
         public long MainBytes { get; private set; }
         public long AllBytes { get; private set; }
-        public long MaxAll { get; private set; }
-        public long MaxReleaseAll { get; private set; }
-        public long MaxChangeAll { get; private set; }
-        public int Changes { get; private set; }
         public int AllocatingFrames { get; private set; }
+
+        // By what the frame held: frames, bytes in all of them and at most in one, main thread and other threads apart.
+        private readonly int[] frames = new int[KindNames.Length];
+        private readonly long[] mainSum = new long[KindNames.Length], mainMax = new long[KindNames.Length];
+        private readonly long[] otherSum = new long[KindNames.Length], otherMax = new long[KindNames.Length];
         public int Tunnel { get; set; }
         public long TunnelBytes { get; set; }
 
@@ -257,19 +290,24 @@ internal static class WindowFrame
             if (rolling) Rolling++;
         }
 
-        /// <param name="change">The frame unloaded or loaded a course.</param>
-        public void Allocated(long main, long all, bool release, bool change)
+        public void Allocated(long main, long all, FrameKind kind)
         {
             MainBytes += main;
             AllBytes += all;
             if (all > 0) AllocatingFrames++;
-            if (change)
-            {
-                Changes++;
-                MaxChangeAll = Math.Max(MaxChangeAll, all);
-            }
-            else if (release) MaxReleaseAll = Math.Max(MaxReleaseAll, all);
-            else MaxAll = Math.Max(MaxAll, all);
+            int k = (int)kind;
+            long other = all - main;
+            frames[k]++;
+            (mainSum[k], mainMax[k]) = (mainSum[k] + main, Math.Max(mainMax[k], main));
+            (otherSum[k], otherMax[k]) = (otherSum[k] + other, Math.Max(otherMax[k], other));
+        }
+
+        /// <summary>A line a kind of frame: "steady play 1,150 frames: main thread 0 B in all (at most 0 B in one), other threads ...".</summary>
+        public IEnumerable<string> DescribeBytes()
+        {
+            for (int k = 0; k < KindNames.Length; k++)
+                yield return $"{KindNames[k],-14} {frames[k],5:N0} frames: main thread {mainSum[k],11:N0} B in all, at most {mainMax[k],9:N0} B in one; " +
+                    $"other threads {otherSum[k],11:N0} B in all, at most {otherMax[k],9:N0} B in one";
         }
     }
 
