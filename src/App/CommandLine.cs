@@ -38,8 +38,10 @@ public sealed class CommandLine
           --verbose           show every log line on the terminal, not only warnings and errors
           --diagnostics       show the frame rate, the version and the ball's speed (F3 shows or hides them)
           --scene PATH        load the scene file PATH of the content folder (scenes/dev/Demo3D.json)
-                              instead of the menu scene, for looking at a course or a test scene
+                              instead of the menu scene, for looking at a course or a test scene (a
+                              course's camera is fitted to the window as in play)
           --screenshot FILE   save a picture of the window to FILE (PNG) after --screenshot-frame frames
+                              (the window opens at the size window.json keeps; nothing is written there)
           --screenshot-frame N  the frame for --screenshot (default 30)
           --report-first-frame  print the time from process start to the first drawn frame and to the
                               first frame with the 3D view

@@ -39,7 +39,11 @@ public static class Launcher
         using var host = CreateHost(options, hostOptions, firstScene);
         if (host == null) return 1;
         GameSetup.Attach(host);
-        try { host.Scenes.AddBuilt(host.SceneFiles.Build(firstScene.GetAwaiter().GetResult(), host)); }
+        try
+        {
+            var scene = host.SceneFiles.Build(firstScene.GetAwaiter().GetResult(), host);
+            host.Scenes.AddBuilt(options.Scene == null ? scene : GameSetup.OnItsOwn(scene));
+        }
         catch (SceneFileException e)
         {
             host.Log.Error(e.Message);
@@ -109,8 +113,9 @@ public static class Launcher
                     ScreenshotFrame = options.ScreenshotFrame,
                     ReportFirstFrame = options.ReportFirstFrame,
                     Multisampling = !options.NoMsaa,
-                    // A picture taken for a check is taken at the size asked for, not where a player left the window.
-                    RememberPlacement = options.ScreenshotPath == null,
+                    // A picture shows the window as the game opens it, at the size the player left it
+                    // (window.json), and taking it moves nothing the player keeps.
+                    SavePlacement = options.ScreenshotPath == null,
                 };
                 // The window opens first: while the OpenGL driver starts (the longest wait before
                 // the first frame), another thread goes once through what comes next, so that the

@@ -64,7 +64,7 @@ public class WindowHost : GameHost
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (this.window.RememberPlacement)
         {
-            memory = new WindowMemory(Storage, Log, this.window.Width, this.window.Height);
+            memory = new WindowMemory(Storage, Log, this.window.Width, this.window.Height, this.window.SavePlacement);
             memory.Restore();
         }
         // Escape belongs to the game, not to raylib's quit shortcut.

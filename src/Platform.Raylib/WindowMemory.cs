@@ -23,9 +23,13 @@ internal sealed class WindowMemory
     private WindowPlacement? saved;
     private double changedAt = -1;
 
-    public WindowMemory(PersistentStorage storage, GameLog log, int width, int height)
+    /// <summary>False: the file is read, never written (a run that only takes a picture).</summary>
+    private readonly bool saves;
+
+    public WindowMemory(PersistentStorage storage, GameLog log, int width, int height, bool saves = true)
     {
         this.log = log;
+        this.saves = saves;
         var position = GetWindowPosition();
         windowed = new WindowPlacement((int)position.X, (int)position.Y, width, height, false);
         var defaults = windowed;
@@ -86,6 +90,7 @@ internal sealed class WindowMemory
 
     private void Save()
     {
+        if (!saves) return;
         var place = windowed with { Fullscreen = Fullscreen };
         if (file.Save(place)) saved = place;
     }

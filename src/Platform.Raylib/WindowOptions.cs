@@ -16,6 +16,9 @@ public sealed class WindowOptions
     /// <summary>Restores the window's place, size and fullscreen state from window.json in the data folder, and keeps them there.</summary>
     public bool RememberPlacement { get; init; } = true;
 
+    /// <summary>With <see cref="RememberPlacement"/>: false restores the place from window.json but never writes the file (a run that only takes a picture).</summary>
+    public bool SavePlacement { get; init; } = true;
+
     /// <summary>Prints the time from process start to the first drawn frame on standard output.</summary>
     public bool ReportFirstFrame { get; init; }
 
