@@ -49,14 +49,15 @@ public class WindowSmokeTest
 
     /// <summary>
     /// A picture taken from the command line shows the window as the game opens it for the player:
-    /// at the size window.json keeps (an upright 480x800 here), and taking it writes nothing there.
+    /// at the size window.json keeps (an upright 400x640 here, within the 1280x720 screen the tests
+    /// run on), and taking it writes nothing there.
     /// </summary>
     [WindowFact]
     public void A_screenshot_is_taken_at_the_size_the_window_was_left_and_leaves_its_file_as_it_was()
     {
         var data = Path.Combine(Path.GetTempPath(), "minigolf-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(data, "upright.png");
-        const string Kept = """{"x":0,"y":0,"width":480,"height":800,"fullscreen":false}""";
+        const string Kept = """{"x":0,"y":0,"width":400,"height":640,"fullscreen":false}""";
         try
         {
             Directory.CreateDirectory(data);
@@ -65,7 +66,7 @@ public class WindowSmokeTest
             var (exit, output) = GameProcess.Run("--data-dir", data, "--screenshot", shot, "--screenshot-frame", "20");
             Assert.True(exit == 0, $"the game ended with exit code {exit}:\n{output}");
             var image = RaylibApi.LoadImage(shot);
-            try { Assert.Equal((480, 800), (image.Width, image.Height)); }
+            try { Assert.Equal((400, 640), (image.Width, image.Height)); }
             finally { RaylibApi.UnloadImage(image); }
             Assert.Equal(Kept, File.ReadAllText(placement));
         }
