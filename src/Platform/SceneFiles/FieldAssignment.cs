@@ -1,7 +1,11 @@
 namespace MiniGolf.Platform.SceneFiles;
 
-/// <summary>One field value of a component or record; the label is the field as messages name it ("settings.volume").</summary>
-internal readonly record struct FieldAssignment(SceneMember Member, ValuePlan Value, string Label)
+/// <summary>
+/// One field value of a component or record; the label is the field as messages name it
+/// ("settings.volume"). A class: lists of it then run code the runtime has precompiled for
+/// references, where a struct's list is compiled afresh in every process.
+/// </summary>
+internal sealed record FieldAssignment(SceneMember Member, ValuePlan Value, string Label)
 {
     /// <summary>Sets the field, replacing an earlier value for the same member (a template override).</summary>
     public static void Put(List<FieldAssignment> fields, FieldAssignment assignment)

@@ -20,7 +20,7 @@ internal sealed partial class SceneFileReader(SceneFileLoader loader)
 
     private readonly Dictionary<string, SceneTemplate> templates = new(StringComparer.Ordinal);
     private readonly HashSet<SceneTemplate> reading = new();
-    private readonly Queue<(SceneTemplate Template, Location? UsedAt)> waiting = new();
+    private readonly Queue<WaitingTemplate> waiting = new();
     private readonly HashSet<string> seenKeys = new(StringComparer.Ordinal);
 
     /// <summary>The file being read and the references waiting for it to be complete.</summary>
@@ -31,10 +31,13 @@ internal sealed partial class SceneFileReader(SceneFileLoader loader)
         public List<PendingReference> Pending { get; } = new();
     }
 
+    /// <summary>A template named by a field, read once the file naming it is complete.</summary>
+    private sealed record WaitingTemplate(SceneTemplate Template, Location? UsedAt);
+
     /// <summary>Children by name, for long child lists; only made once a file's objects are all read.</summary>
     private sealed class ChildLookups : Dictionary<List<ObjectNode>, Dictionary<string, ObjectNode?>>;
 
-    private readonly record struct PendingReference(ValuePlan.Reference Plan, string Path, ObjectNode Origin, Location Where, Type? ComponentType, string ComponentName);
+    private sealed record PendingReference(ValuePlan.Reference Plan, string Path, ObjectNode Origin, Location Where, Type? ComponentType, string ComponentName);
 
     public SceneDocument ReadScene(string sceneRef)
     {
@@ -87,7 +90,7 @@ internal sealed partial class SceneFileReader(SceneFileLoader loader)
         var template = new SceneTemplate(templateRef);
         templates[templateRef] = template;
         if (placing) ReadInto(template, usedAt);
-        else waiting.Enqueue((template, usedAt));
+        else waiting.Enqueue(new WaitingTemplate(template, usedAt));
         return template;
     }
 

@@ -33,7 +33,10 @@ internal sealed class SceneTypeInfo
         if (Kind == ValueKind.Record || (Kind == ValueKind.Component && !ValueType.IsAbstract))
         {
             members = CollectMembers(ValueType);
-            Required = members.Values.Where(m => m.IsRequired).ToArray();
+            var required = new List<SceneMember>();
+            foreach (var m in members.Values)
+                if (m.IsRequired) required.Add(m);
+            Required = required;
         }
         Constructible = ValueType.IsValueType || (!ValueType.IsAbstract && ValueType.GetConstructor(Type.EmptyTypes) != null);
     }
@@ -113,8 +116,10 @@ internal sealed class SceneTypeInfo
         {
             foreach (var f in t.GetFields(flags))
             {
-                if (f.IsInitOnly || f.IsDefined(typeof(CompilerGeneratedAttribute)) || found.ContainsKey(f.Name)) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute), true)) found[f.Name] = new SceneMember(f);
+                // Attributes are looked up last: the first look at each field's costs in a cold load.
+                if (f.IsInitOnly || found.ContainsKey(f.Name)) continue;
+                if (!f.IsPublic && !f.IsDefined(typeof(SceneFieldAttribute), true)) continue;
+                if (!f.IsDefined(typeof(CompilerGeneratedAttribute))) found[f.Name] = new SceneMember(f);
             }
             foreach (var p in t.GetProperties(flags))
             {
@@ -133,7 +138,10 @@ internal sealed class SceneTypeInfo
         if (t.IsGenericType)
         {
             var name = t.Name[..t.Name.IndexOf('`')];
-            return name + "<" + string.Join(", ", t.GetGenericArguments().Select(NameOf)) + ">";
+            var arguments = t.GetGenericArguments();
+            var names = new string[arguments.Length];
+            for (int i = 0; i < arguments.Length; i++) names[i] = NameOf(arguments[i]);
+            return name + "<" + string.Join(", ", names) + ">";
         }
         if (t.IsEnum || t.IsNested) return t.IsNested ? t.DeclaringType!.Name + "." + t.Name : t.Name;
         return Type.GetTypeCode(t) switch
