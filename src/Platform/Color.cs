@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace MiniGolf.Platform;
 
 /// <summary>A colour with red, green, blue and alpha in 0..1. Arithmetic is not clamped, so colours can be blended.</summary>
@@ -28,12 +26,23 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         parts[3] = 1f;
         for (int i = 0; i < (text.Length - 1) / 2; i++)
         {
-            if (!byte.TryParse(text.AsSpan(1 + i * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var b)) return false;
-            parts[i] = b / 255f;
+            int high = HexDigit(text[1 + i * 2]), low = HexDigit(text[2 + i * 2]);
+            if (high < 0 || low < 0) return false;
+            parts[i] = (high * 16 + low) / 255f;
         }
         color = new Color(parts[0], parts[1], parts[2], parts[3]);
         return true;
     }
+
+    // By hand: the number parser would open the culture data, which the first time loads ICU
+    // (about 3 ms of a cold course load, whose colours are the first numbers it parses).
+    private static int HexDigit(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => -1,
+    };
 
     /// <summary>"#RRGGBBAA", each channel clamped to 0..1 first.</summary>
     public string ToHex() => $"#{Byte(R):X2}{Byte(G):X2}{Byte(B):X2}{Byte(A):X2}";

@@ -67,7 +67,19 @@ internal sealed partial class SceneFileReader
         if (!v.TryGetDecimal(out var d)) throw at.Fail($"{Show(v)} is out of range for {info.DisplayName} ({info.Min} to {info.Max})");
         if (d != decimal.Truncate(d)) throw at.Fail($"expected a whole number, got {Show(v)}");
         if (d < info.Min || d > info.Max) throw at.Fail($"{Show(v)} is out of range for {info.DisplayName} ({info.Min} to {info.Max})");
-        return Convert.ChangeType(d, info.ValueType, System.Globalization.CultureInfo.InvariantCulture);
+        // Converted by type rather than through Convert.ChangeType, whose culture argument opens the
+        // culture data (and the first time ICU) in a cold load. The range is checked above.
+        return Type.GetTypeCode(info.ValueType) switch
+        {
+            TypeCode.SByte => (sbyte)d,
+            TypeCode.Byte => (byte)d,
+            TypeCode.Int16 => (short)d,
+            TypeCode.UInt16 => (ushort)d,
+            TypeCode.Int32 => (int)d,
+            TypeCode.UInt32 => (uint)d,
+            TypeCode.Int64 => (long)d,
+            _ => (object)(ulong)d,
+        };
     }
 
     private static float ReadFloat(JsonElement v, Location at)
