@@ -62,6 +62,16 @@ public sealed class UI_Scorecard : Component
 
     /// <summary>The names' row is taller: a long name may take two lines.</summary>
     public float headingRowHeight = 64f;
+
+    /// <summary>
+    /// Player columns narrower than this (many players, a portrait window) take their names on two
+    /// staggered lines, each name on one line as wide as two columns over the middle of its own.
+    /// </summary>
+    public float staggeredNamesBelow = 120f;
+    public float staggeredHeadingRowHeight = 84f;
+
+    /// <summary>A name is cut with an ellipsis rather than drawn smaller than this share of its size.</summary>
+    public float smallestNameScale = 0.6f;
     public float padding = 20f;
 
     /// <summary>The portrait column's card: at most this wide, its rows never thinner than this (a taller card scrolls).</summary>
@@ -290,16 +300,28 @@ public sealed class UI_Scorecard : Component
         var culture = CultureInfo.CurrentCulture;
         // The heading band, the names' row, the legend and the margins take what is left over.
         float tallest = portrait ? PortraitRoom(Place) : Place == ScorecardPlace.PODIUM ? podiumMaxHeight : maxHeight;
-        float rest = tallest - 76f - headingRowHeight - 46f - padding;
+        bool staggered = n > 1 && player < staggeredNamesBelow;
+        float namesRow = staggered ? staggeredHeadingRowHeight : headingRowHeight;
+        float rest = tallest - 76f - namesRow - 46f - padding;
         rowStep = Math.Clamp(rest / (card.Courses.Count + 2), portrait ? portraitMinRowHeight : 24f, rowHeight);
 
         var top = NewRow();
-        Cell(top, 0f, y, courseWidth, numbers ? "#" : Word("scorecard_course"), headingRowColor, bold: true, left: !numbers, height: headingRowHeight);
-        Cell(top, courseWidth, y, parColumn, Word("scorecard_par"), headingRowColor, bold: true, height: headingRowHeight);
+        Cell(top, 0f, y, courseWidth, numbers ? "#" : Word("scorecard_course"), headingRowColor, bold: true, left: !numbers, height: namesRow);
+        Cell(top, courseWidth, y, parColumn, Word("scorecard_par"), headingRowColor, bold: true, height: namesRow);
+        // Staggered names reach over their neighbours' columns: one band behind them all, so no neighbour's box is drawn over a name.
+        if (staggered)
+        {
+            bandRow.Clear();
+            Cell(bandRow, courseWidth + parColumn, y, n * player, "", headingRowColor, height: namesRow);
+        }
         for (int c = 0; c < n; c++)
-            Cell(top, courseWidth + parColumn + c * player, y, player, card.Players[c].playerName, headingRowColor, bold: true,
-                height: headingRowHeight, wrap: true);
-        y += headingRowHeight;
+        {
+            var name = Cell(top, courseWidth + parColumn + c * player, y, player, card.Players[c].playerName, staggered ? Transparent : headingRowColor,
+                bold: true, height: namesRow, wrap: !staggered);
+            name.SmallestFitScale = smallestNameScale;
+            if (staggered) Stagger(name, c, n, player, namesRow);
+        }
+        y += namesRow;
 
         for (int k = 0; k < card.Courses.Count; k++)
         {
@@ -316,16 +338,18 @@ public sealed class UI_Scorecard : Component
             y += rowStep;
         }
 
+        // A card that numbers its courses has no room for these words in the numbers' column: they take the par's column too
+        // (the par total is left out there; each course's row keeps its par, and the row below says where each player stands to it).
         var total = NewRow();
-        Cell(total, 0f, y, courseWidth, Word("scorecard_total"), headingRowColor, bold: true, left: true);
-        Cell(total, courseWidth, y, parColumn, Number(card.CoursesParTotal(), culture), headingRowColor, bold: true);
+        Cell(total, 0f, y, numbers ? courseWidth + parColumn : courseWidth, Word("scorecard_total"), headingRowColor, bold: true, left: true);
+        if (!numbers) Cell(total, courseWidth, y, parColumn, Number(card.CoursesParTotal(), culture), headingRowColor, bold: true);
         for (int c = 0; c < n; c++)
             Cell(total, courseWidth + parColumn + c * player, y, player, Number(card.Total(c), culture), headingRowColor, bold: true);
         y += rowStep;
 
         var toPar = NewRow();
-        Cell(toPar, 0f, y, courseWidth, Word("scorecard_toPar"), Transparent, left: true);
-        Cell(toPar, courseWidth, y, parColumn, "", Transparent);
+        Cell(toPar, 0f, y, numbers ? courseWidth + parColumn : courseWidth, Word("scorecard_toPar"), Transparent, left: true);
+        if (!numbers) Cell(toPar, courseWidth, y, parColumn, "", Transparent);
         for (int c = 0; c < n; c++)
         {
             int d = card.ToPar(c);
@@ -365,9 +389,13 @@ public sealed class UI_Scorecard : Component
     // Cells and rows of the card now built: the first so many of those kept; the label's look as the template gives it.
     private int usedCells, usedRows;
     private readonly List<List<UiText>> spareRows = new();
+    /// <summary>The band behind staggered names: a cell of the card, not one of its rows.</summary>
+    private readonly List<UiText> bandRow = new();
     private TextAlignment templateAlignment;
     private Color templateColor;
     private float templateFontSize;
+    private float templateSmallestFit;
+    private Vector2 templateLabelSize, templateLabelPosition;
     private bool templateRead;
 
     // The numbers the card has shown, each made into text once (putts, totals, pars, courses' numbers).
@@ -390,6 +418,25 @@ public sealed class UI_Scorecard : Component
     {
         if (!toPars.TryGetValue(difference, out var text)) toPars[difference] = text = Scorecard.FormatToPar(difference);
         return text;
+    }
+
+    /// <summary>
+    /// A name on the upper line (even columns) or the lower one (odd), one line as wide as two
+    /// columns and centred over its own; the first and last names start at their column's outer
+    /// edge instead, a column and a half wide, so that no two names on a line meet.
+    /// </summary>
+    private static void Stagger(UiText name, int column, int count, float width, float rowHeight)
+    {
+        var rect = name.Owner.GetComponent<UiRect>();
+        if (rect == null) return;
+        bool first = column == 0, last = column == count - 1;
+        float wide = first || last ? 1.5f * width : 2f * width;
+        float shift = first ? 0.25f * width + 2f : last ? -(0.25f * width + 2f) : 0f;
+        // The cell is the column less 4; the label inside it keeps 6 on each side.
+        rect.SizeDelta = new Vector2(wide - width - 8f, -rowHeight * 0.5f);
+        rect.AnchoredPosition = new Vector2(shift, (column % 2 == 0 ? 1f : -1f) * rowHeight * 0.25f);
+        name.WordWrap = false;
+        name.Alignment = first ? TextAlignment.Left : last ? TextAlignment.Right : TextAlignment.Center;
     }
 
     private List<UiText> NewRow()
@@ -438,9 +485,13 @@ public sealed class UI_Scorecard : Component
         if (!templateRead)
         {
             // A cell as the template makes it, before any build changed it.
-            (templateAlignment, templateColor, templateFontSize) = (label.Alignment, label.Color, label.FontSize);
+            (templateAlignment, templateColor, templateFontSize, templateSmallestFit) = (label.Alignment, label.Color, label.FontSize, label.SmallestFitScale);
+            if (label.Owner.GetComponent<UiRect>() is { } labelRect) (templateLabelSize, templateLabelPosition) = (labelRect.SizeDelta, labelRect.AnchoredPosition);
             templateRead = true;
         }
+        // A cell that held a staggered name has its label's rect moved: each build starts from the template's.
+        if (label.Owner.GetComponent<UiRect>() is { } ownRect) (ownRect.SizeDelta, ownRect.AnchoredPosition) = (templateLabelSize, templateLabelPosition);
+        label.SmallestFitScale = templateSmallestFit;
         // Names and course names are shown as they are written, never read as markup.
         label.RichText = false;
         label.Text = text;
