@@ -196,7 +196,7 @@ internal static class WindowFrame
             Console.WriteLine($"  allocated a game frame: main thread {game.MainBytes / (double)game.Count:0.#} B mean; all threads {game.AllBytes / (double)game.Count:0.#} B mean, " +
                 $"{game.AllocatingFrames} of {game.Count} frames allocate (budget 0 in steady play; the log file written as the game writes it); by what the frame held:");
             foreach (var line in game.DescribeBytes()) Console.WriteLine("    " + line);
-            Console.WriteLine($"  peak memory (working set) {menuPeak / 1048576.0:0} MB in the menu, {coursePeak / 1048576.0:0} MB after the course (budget 120 / 150 MB)");
+            Console.WriteLine($"  peak memory (working set) {menuPeak / 1048576.0:0} MB in the menu, {coursePeak / 1048576.0:0} MB after the course, in this process with the bare loop beside the game (the budget is the memory benchmark's)");
             return 0;
         }
         finally

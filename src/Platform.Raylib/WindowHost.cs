@@ -277,12 +277,15 @@ public class WindowHost : GameHost
     /// <summary>
     /// A scene came in this frame (a course, behind its loading screen): what loading it left
     /// behind is collected now, while the player waits anyway, rather than letting the managed
-    /// heap grow past it through play (a course's peak is about 12 MB lower).
+    /// heap grow past it through play (a course's peak is about 12 MB lower). The collection is
+    /// the aggressive kind, which also gives the heap's free space back to the system: play
+    /// allocates next to nothing, so without it the heap would keep the collector's whole budget
+    /// for new objects committed (about 10 MB) until the next load.
     /// </summary>
     private void CollectAfterLoad()
     {
         long start = Stopwatch.GetTimestamp();
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Info($"memory: collected after a scene load in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB", LogReach.FileOnly);
     }
 

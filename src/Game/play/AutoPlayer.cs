@@ -288,14 +288,27 @@ public sealed class AutoPlayer : IInputScript, IDisposable
         return selector.currentSelectedCourse == index;
     }
 
-    /// <summary>The bot of a course scene, made when first needed (on the thread that thinks).</summary>
+    /// <summary>
+    /// The bot of a course scene, made when first needed (on the thread that thinks). The bots of
+    /// the courses left behind go: each holds a whole copy of its course, and a session would
+    /// otherwise keep one for every course it played.
+    /// </summary>
     private CourseBot BotFor(string course)
     {
         lock (bots)
         {
-            if (!bots.TryGetValue(course, out var bot)) bots[course] = bot = new CourseBot(course, host.Options.ContentFolder);
+            if (bots.TryGetValue(course, out var bot)) return bot;
+            foreach (var left in bots.Values) left.Dispose();
+            bots.Clear();
+            bots[course] = bot = new CourseBot(course, host.Options.ContentFolder);
             return bot;
         }
+    }
+
+    /// <summary>How many course bots the built-in player holds.</summary>
+    internal int BotCount
+    {
+        get { lock (bots) return bots.Count; }
     }
 
     /// <summary>

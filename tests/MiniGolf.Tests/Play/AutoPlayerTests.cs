@@ -18,10 +18,17 @@ public class AutoPlayerTests
         // On courses with moving obstacles the putt then waits for the obstacles' time the thinking took,
         // which racing frames run through quickly but not for nothing: under a busy machine about a minute.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!s.Test.Host.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(150)) s.Test.Host.RunFrame();
+        int mostBots = 0;
+        while (!s.Test.Host.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(150))
+        {
+            s.Test.Host.RunFrame();
+            mostBots = Math.Max(mostBots, auto.BotCount);
+        }
         Assert.True(s.Test.Host.QuitRequested, "the session never ended");
         Assert.Null(auto.Failure);
         Assert.Equal(s.Game.courses.Count - 1, auto.Lines.Count);
+        // Each bot is a whole copy of its course: the player keeps only the one of the course it plays.
+        Assert.Equal(1, mostBots);
         Assert.All(auto.Lines, l => Assert.StartsWith("course \"", l));
         Assert.True(s.Test.Log.Contains("Exiting Game..."));
     }
