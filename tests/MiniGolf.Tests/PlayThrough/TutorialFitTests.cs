@@ -17,12 +17,15 @@ public class TutorialFitTests
     private static readonly string[] Hud = ["MenuCanvas/PlayerInfo/Plate", MenuPlayer.MenuButton];
 
     [Theory]
-    [InlineData(375, 667)]
-    [InlineData(1280, 720)]
-    public void Every_hint_of_a_first_start_is_on_screen_readable_and_clear_of_the_others_and_the_hud(float width, float height)
+    [InlineData(375, 667, "en")]
+    [InlineData(1280, 720, "en")]
+    [InlineData(375, 667, "de")]
+    [InlineData(1280, 720, "de")]
+    public void Every_hint_of_a_first_start_is_on_screen_readable_and_clear_of_the_others_and_the_hud(float width, float height, string language)
     {
         using var s = new GameScenario();
         s.Test.Host.Input.ScreenSize = new Vector2(width, height);
+        if (language != "en") s.WriteData("language.json", $"{{\"language\":\"{language}\"}}");
         var player = new MenuPlayer(s);
         s.LoadMenu(firstStart: true);
         player.View.Wait(2.5f);

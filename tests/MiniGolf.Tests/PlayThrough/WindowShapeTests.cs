@@ -251,7 +251,12 @@ public class WindowShapeTests
         player.View.Wait(1f);
         Check(player, "the in-game menu's card of six");
         AssertNamesOverTheirColumns(player, "the in-game menu's card");
-        player.LeaveFromTheShownMenu();
+        // The question to leave regular play, and "yes".
+        player.Press(MenuPlayer.Exit);
+        player.View.AssertVisible(MenuPlayer.Question);
+        Check(player, "the question to leave the session");
+        player.PressAnswer(0);
+        player.WaitForTheMainMenu();
     }
 
     private static void AssertNamesOverTheirColumns(MenuPlayer player, string where)
@@ -325,14 +330,15 @@ public class WindowShapeTests
     }
 
     [Theory]
-    [InlineData(375, 667)]
-    [InlineData(2560, 720)]
-    public void A_found_tunnel_replayed_from_its_panel_shows_its_controls_readable_and_pressable(float width, float height)
+    [InlineData(375, 667, "en")]
+    [InlineData(2560, 720, "en")]
+    [InlineData(1280, 720, "de")]
+    public void A_found_tunnel_replayed_from_its_panel_shows_its_controls_readable_and_pressable(float width, float height, string language)
     {
         using var s = new GameScenario();
         s.WriteData("settings.json",
             """{"masterVolume":0,"ambienceVolume":0,"effectsVolume":0,"audienceVolume":0,"musicVolume":-20,"maxPuttsPerHole":{"m_Value":8},"unlocks":[false,false,false,true,false,false,false,false,false,false,false,false]}""");
-        var player = Start(s, width, height);
+        var player = Start(s, width, height, language);
         player.Press(MainMenuView.Tab("TunnelsPanel"));
         Check(player, "the tunnels panel with a found tunnel");
         player.View.Press(MainMenuView.Content("TunnelsPanel") + "/Tunnel04");
