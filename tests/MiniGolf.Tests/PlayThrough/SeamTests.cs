@@ -43,7 +43,7 @@ public class SeamTests
         player.View.AssertHidden(MenuButton);
         Assert.Equal(InteractionState.MENU, TouchManager.instance!.myInteractionState);
 
-        // "Back to the game": the menu goes, its button comes back, and the ball waits for its putt.
+        // "Keep playing": the menu goes, its button comes back, and the ball waits for its putt.
         player.Press(MenuPlayer.ReturnButton);
         player.View.Wait(0.5f);
         player.View.AssertHidden(MenuPlayer.ReturnButton);
