@@ -176,6 +176,9 @@ public sealed class UI_PlayerList : UI_SliderList
         if (row == null) return;
         SetSwitch(row, player.bActive);
         row.itemImage!.Color = player.bActive ? ActiveItemColor : GreyedColor;
+        // The name field says it too, as it does in a row built for the player: a player switched
+        // on no longer shows the grey field of an inactive one.
+        if (row.NameFieldImage is { } fieldImage) fieldImage.Color = player.bActive ? templateFieldColor : GreyedColor;
     }
 
     public void RemovePlayerClickModalWindow(int playerListPosition)

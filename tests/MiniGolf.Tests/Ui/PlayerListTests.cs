@@ -92,6 +92,27 @@ public class PlayerListTests
         Assert.Equal(before, File.ReadAllText(s.PlayersPath));
     }
 
+    [Fact]
+    public void A_player_switched_on_by_the_pointer_loses_the_grey_name_field_and_one_switched_off_gets_it()
+    {
+        using var s = new GameScenario();
+        s.WriteData("players.json", Three);
+        var p = new MenuPlayer(s).Start();
+        p.Press(MainMenuView.Tab("PlayersPanel"));
+        var white = NameField(0).GetComponent<UiImage>()!.Color;
+        Assert.Equal(UI_PlayerList.GreyedColor, NameField(1).GetComponent<UiImage>()!.Color);
+
+        // Bob, inactive, switched on: his field is white as Ann's; Ann switched off: hers greys.
+        foreach (var player in new[] { 1, 0 })
+        {
+            p.View.Press(Button(player, 1).Owner);
+            p.View.Wait(MenuPlayer.SettleSeconds);
+        }
+        Assert.Equal((false, true), (s.Game.players.stats[0].bActive, s.Game.players.stats[1].bActive));
+        Assert.Equal(white, NameField(1).GetComponent<UiImage>()!.Color);
+        Assert.Equal(UI_PlayerList.GreyedColor, NameField(0).GetComponent<UiImage>()!.Color);
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
