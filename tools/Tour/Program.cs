@@ -8,11 +8,12 @@ namespace MiniGolf.Tour;
 /// sees. Every step is what a player does: a press at a control's place on the screen (found
 /// by its object, as drawn) or a drag on the course; a control that cannot be pressed there
 /// stops the tour with the reason. Run under a display (xvfb-run -a where there is none):
-///     dotnet run --project tools/Tour -- [--language de] [--size 375x667] [--courses] [--first-start] OUTPUT_FOLDER [SIGHT ...]
+///     dotnet run --project tools/Tour -- [--language de] [--size 375x667] [--courses | --regular | --first-start] OUTPUT_FOLDER [SIGHT ...]
 /// With sights named (or part of their names: "settings", "score"), only those are saved and
 /// the tour ends after the last of them; "--list" names every sight. "--language" picks the
 /// language as the settings panel's button would; "--size" sets the window's size. "--courses"
 /// plays quick play through every course instead and shoots each from the player's view.
+/// "--regular" plays one regular game of three players to the podium (<see cref="RegularShots"/>).
 /// "--first-start" starts on an empty data folder, as the very first start does: the players and
 /// settings of the tour are not written, and the tour ends at the tutorial over quick play's first
 /// course ("05a-tutorial").
@@ -39,13 +40,14 @@ public static class Program
         }
         string? language = null;
         int width = 1280, height = 720;
-        bool courses = false, firstStart = false;
+        bool courses = false, firstStart = false, regular = false;
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--language" && i + 1 < args.Length) language = args[++i];
             else if (args[i] == "--courses") courses = true;
             else if (args[i] == "--first-start") firstStart = true;
+            else if (args[i] == "--regular") regular = true;
             else if (args[i] == "--size" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) i++;
             else rest.Add(args[i]);
         }
@@ -74,6 +76,7 @@ public static class Program
             GameSetup.Attach(host);
             host.LoadSceneNow(GameSetup.MenuScene);
             if (courses) new CourseShots(new TourPlayer(host, output)).Run();
+            else if (regular) new RegularShots(new TourPlayer(host, output)).Run();
             else new TourSights(new TourPlayer(host, output), wanted, firstStart).Run();
         }
         catch (TourStoppedException stop)
