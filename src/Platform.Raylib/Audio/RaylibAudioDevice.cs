@@ -46,7 +46,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
             log.Info($"audio: cannot open the audio library: {e.Message}");
         }
         log.Warning("audio: no sound device, playing silently");
-        return new SilentAudioDevice();
+        // Nobody reads a player's record of sounds: it would grow to its limit (about 10,000 requests) and make play allocate as it grows.
+        return new SilentAudioDevice(keepsRecord: false);
     }
 
     public bool TryLoadClip(string filePath, out int clip, out float lengthSeconds, out string? error)

@@ -6,6 +6,8 @@ namespace MiniGolf.Platform.Audio;
 /// Plays nothing and records every request, so headless runs can check what was asked to play
 /// and how loud. Voices last as long as their clip would (the length read from the file header,
 /// advanced with the game time and the pitch), so a one-shot stops playing when it would have ended.
+/// The record is bounded (<see cref="RecordLimit"/>); a window without a sound device, where
+/// nobody reads it, keeps none (<see cref="KeepsRecord"/>).
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
@@ -21,7 +23,14 @@ public sealed class SilentAudioDevice : IAudioDevice
     private int nextVoice = 1;
     private double ownClock;
 
-    public SilentAudioDevice(GameTime? clock = null) => Clock = clock;
+    public SilentAudioDevice(GameTime? clock = null, bool keepsRecord = true)
+    {
+        Clock = clock;
+        KeepsRecord = keepsRecord;
+    }
+
+    /// <summary>Whether requests are recorded; off, <see cref="Requests"/> stays empty and a long session's sounds cost nothing.</summary>
+    public bool KeepsRecord { get; }
 
     /// <summary>The game time that requests are stamped with; without one the device counts its own frames.</summary>
     internal GameTime? Clock { get; set; }
@@ -151,6 +160,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     private void Record(in AudioRequest request)
     {
+        if (!KeepsRecord) return;
         if (requests.Count >= RecordLimit) requests.RemoveRange(0, RecordLimit / 2);
         requests.Add(request);
     }

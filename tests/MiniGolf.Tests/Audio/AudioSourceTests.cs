@@ -1,5 +1,6 @@
 using MiniGolf.Platform.Audio;
 using MiniGolf.Platform.Diagnostics;
+using MiniGolf.Tests.Support;
 
 namespace MiniGolf.Tests.Audio;
 
@@ -207,6 +208,39 @@ public class AudioSourceTests
         Assert.True(roll.IsPlaying);
         f.T.Host.RunFrame();
         Assert.Equal(1, device.PlayingCount);
+    }
+
+    [Theory]
+    [InlineData(true, SilentAudioDevice.RecordLimit)]  // headless: the record tests read, bounded
+    [InlineData(false, 0)]                             // a window without a sound device: no record at all
+    public void A_long_session_of_sounds_plays_the_same_with_its_record_bounded_or_none(bool keepsRecord, int mostKept)
+    {
+        using var f = new AudioFixture();
+        var device = new SilentAudioDevice(keepsRecord: keepsRecord);
+        f.Audio.UseDevice(device);
+        var tab = f.Source(Tab);
+        // Far more one-shots than the record holds, a few a frame: each lasts as long as its clip.
+        for (int frame = 0; frame < 6_000; frame++)
+        {
+            for (int k = 0; k < 4; k++) tab.PlayOneShot(Tab);
+            f.T.Host.RunFrame();
+        }
+        Assert.InRange(device.PlayingCount, 4, 400);
+        Assert.InRange(device.Requests.Count, mostKept / 2, mostKept);
+        f.T.Host.RunSeconds(5f);
+        Assert.Equal(0, device.PlayingCount);
+        if (keepsRecord) Assert.All(device.Requests, r => Assert.Equal(Tab, r.Clip));
+
+        if (keepsRecord) return;
+        // Without a record, voices reused: a frame of sounds costs nothing.
+        Assert.Equal(0, AllocationMeter.Measure(() =>
+        {
+            for (int frame = 0; frame < 60; frame++)
+            {
+                tab.PlayOneShot(Tab);
+                f.T.Host.RunFrame();
+            }
+        }));
     }
 
     /// <summary>The two Ogg pages the length reader looks at: the Vorbis identification header and a last page.</summary>
