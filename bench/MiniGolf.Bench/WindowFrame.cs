@@ -67,7 +67,19 @@ internal static class WindowFrame
             var mode = courseName == null ? GameManager.GameMode.QUICK : GameManager.GameMode.TRAINING;
             using var player = new AutoPlayer(host, mode, _ => { }) { Course = courseName, Tries = int.MaxValue };
             // A tunnel that an unlock plays is closed with Esc, as a player who wants to play on would.
-            var script = new TimedScript(player) { Skip = () => host.Videos.CoversWindow, Hold = true };
+            // So is the in-game menu that an unlock opens over the course with its panel (Esc closes the panel, then the menu).
+            int menuUpFor = 0;
+            bool MenuOverCourse()
+            {
+                bool up = GameManager.instance is { currentlyLoadedScene: not null, gameMode: not GameManager.GameMode.MAINMENU }
+                    && TouchManager.instance?.myInteractionState == InteractionState.MENU;
+                menuUpFor = up ? menuUpFor + 1 : 0;
+                // Settled first: the menu's state also passes by for a few frames as a course comes in.
+                if (menuUpFor < AutoPlayer.SettleFrames) return false;
+                menuUpFor = 0;
+                return true;
+            }
+            var script = new TimedScript(player) { Skip = () => host.Videos.CoversWindow || MenuOverCourse(), Hold = true };
             host.InputScript = script;
 
             // The main menu as a first start shows it, the player's hand still: its frames, then where they go.
@@ -224,6 +236,10 @@ internal static class WindowFrame
         host.Time.TargetFrameRate = 0;
         var course = GameManager.instance?.currentlyLoadedScene;
         var turn = TurnMark.Now();
+        var phases = host.Profile;
+        if (Trace && phases != null) for (int p = 0; p < PhaseBytes.Length; p++) PhaseBytes[p] = phases.Bytes(p);
+        long poolItems = ThreadPool.CompletedWorkItemCount;
+        int collections = GC.CollectionCount(0);
         long main = GC.GetAllocatedBytesForCurrentThread();
         long all = GC.GetTotalAllocatedBytes(precise: true);
         long start = Stopwatch.GetTimestamp();
@@ -231,40 +247,65 @@ internal static class WindowFrame
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds - script.Milliseconds;
         long mainBytes = GC.GetAllocatedBytesForCurrentThread() - main - script.MainBytes;
         long allBytes = GC.GetTotalAllocatedBytes(precise: true) - all - script.AllBytes;
-        if (!host.Videos.CoversWindow) log?.Allocated(mainBytes, allBytes, Kind(course, turn, script.Released));
+        var kind = Kind(course, turn, script.Released);
+        if (!host.Videos.CoversWindow) log?.Allocated(mainBytes, allBytes, kind);
         else if (log != null) log.TunnelBytes = Math.Max(log.TunnelBytes, allBytes);
         if (Trace && log != null && allBytes > 0)
-            Console.WriteLine($"    frame {host.Time.FrameCount}: {mainBytes:N0} B main thread, {allBytes - mainBytes:N0} B other threads, {ms:0.00} ms, {(host.Videos.CoversWindow ? "under a tunnel" : KindNames[(int)Kind(course, turn, script.Released)])}, {GameManager.instance?.gameMode} {GameManager.instance?.currentlyLoadedScene?.Name}" +
+            Console.WriteLine($"    frame {host.Time.FrameCount}: {mainBytes:N0} B main thread{MainPhases(phases)}, {allBytes - mainBytes:N0} B other threads" +
+                $"{(ThreadPool.CompletedWorkItemCount - poolItems is long items and > 0 ? $" ({items} work items done on the pool)" : "")}" +
+                $"{(GC.CollectionCount(0) - collections is int made and > 0 ? $" ({made} collections, {GC.GetGCMemoryInfo().FinalizationPendingCount} objects left to finalise)" : "")}" +
+                $", {ms:0.00} ms, {(host.Videos.CoversWindow ? "under a tunnel" : KindNames[(int)kind])}, {GameManager.instance?.gameMode} {GameManager.instance?.currentlyLoadedScene?.Name}" +
                 (allBytes > 50_000 ? $": {samples?.Take()}" : ""));
         return ms;
+    }
+
+    private static readonly long[] PhaseBytes = new long[FrameProfile.Phases.Length];
+
+    /// <summary>" (scripts 1,200 B, draw 88 B)": the main thread's bytes of the frame by the host's phase, for --trace.</summary>
+    private static string MainPhases(FrameProfile? phases)
+    {
+        if (phases == null) return "";
+        var parts = Enumerable.Range(0, PhaseBytes.Length).Where(p => phases.Bytes(p) > PhaseBytes[p]).Select(p => $"{FrameProfile.Phases[p]} {phases.Bytes(p) - PhaseBytes[p]:N0} B");
+        var text = string.Join(", ", parts);
+        return text.Length > 0 ? $" ({text})" : "";
     }
 
     /// <summary>What happened in a frame, for its bytes: steady play unless one of the others.</summary>
     private enum FrameKind { Steady, Putt, HoleEnd, TurnChange, CourseChange }
 
-    private static readonly string[] KindNames = ["steady play", "putt released", "hole ended", "turn's texts", "course change"];
+    private static readonly string[] KindNames = ["steady play", "putt released", "hole's end", "turn's texts", "course change"];
 
-    /// <summary>The hole, turn and texts of the player on at a moment: a hole that ends or a turn that passes changes it.</summary>
-    private readonly record struct TurnMark(int Course, int Player, int Holes, string? Name, string? Attempts)
+    /// <summary>The hole, turn and texts of the player on at a moment, and the play's state: a hole that ends or a turn that passes changes it.</summary>
+    private readonly record struct TurnMark(int Course, int Player, int Holes, string? Name, string? Attempts, InteractionState? State)
     {
         public static TurnMark Now() => GameManager.instance is { } g
-            ? new(g.currentCourse, g.currentPlayerNumber, g.currentPlayer?.totalHoles ?? -1, g.playerNameText?.Text, g.attemptText?.Text)
+            ? new(g.currentCourse, g.currentPlayerNumber, g.currentPlayer?.totalHoles ?? -1, g.playerNameText?.Text, g.attemptText?.Text, TouchManager.instance?.myInteractionState)
             : default;
     }
 
+    /// <summary>Set from a course change until the new course's ball is first ready to putt.</summary>
+    private static bool changingCourse;
+
     /// <summary>
-    /// A frame with no course at its start or end, or another at its end, changes the course (the
-    /// loading screen's frames); one in which a hole ended, the turn passed or the player's texts
-    /// changed without a putt is counted apart from steady play.
+    /// A course change lasts from a frame with no course at its start or end, or another at its
+    /// end (the loading screen's frames), until the new course's ball is first ready to putt (its
+    /// fly-over, its first physics steps, its still meshes merged, what the collection after its
+    /// load leaves the runtime's finaliser thread to do). A hole's end is every frame in which
+    /// the play animates (the cup's sequence, the ball put back, the save, the scorecard) or the
+    /// hole or turn moved on; the turn's texts, a frame in which the player's box changed without
+    /// a putt. The rest, aiming, rolling and resting, is steady play.
     /// </summary>
     private static FrameKind Kind(MiniGolf.Platform.Scenes.Scene? courseBefore, TurnMark before, bool released)
     {
         var courseAfter = GameManager.instance?.currentlyLoadedScene;
-        if (courseBefore == null || courseAfter != courseBefore) return FrameKind.CourseChange;
-        if (released) return FrameKind.Putt;
         var after = TurnMark.Now();
-        if ((after.Course, after.Player, after.Holes) != (before.Course, before.Player, before.Holes)) return FrameKind.HoleEnd;
+        if (courseBefore == null || courseAfter != courseBefore) changingCourse = true;
+        else if (changingCourse && after.State == InteractionState.READYTOPUT) changingCourse = false;
+        if (changingCourse) return FrameKind.CourseChange;
+        if (released) return FrameKind.Putt;
         if (!ReferenceEquals(after.Name, before.Name) || !ReferenceEquals(after.Attempts, before.Attempts)) return FrameKind.TurnChange;
+        if ((after.Course, after.Player, after.Holes) != (before.Course, before.Player, before.Holes)
+            || before.State == InteractionState.ANIMATING || after.State == InteractionState.ANIMATING) return FrameKind.HoleEnd;
         return FrameKind.Steady;
     }
 
