@@ -18,8 +18,8 @@ namespace MiniGolf.Tests.Session;
 [Collection(RunsAlone.Name)]
 public class HoleEndAllocationTests
 {
-    /// <summary>The hole's end: the routines that pass the turn and bring the ball back, and the file's handle.</summary>
-    private const long HoleEndBudget = 2_000;
+    /// <summary>The hole's end: the two routines that pass the turn and bring the ball back, and the file's handle (288 B); 768 B in all when written.</summary>
+    private const long HoleEndBudget = 1_024;
 
     /// <summary>The release frame: the putt counted, the unlock checks and the replay's start (as in steady play).</summary>
     private const long ReleaseBudget = 16_000;
