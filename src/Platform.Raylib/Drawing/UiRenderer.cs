@@ -48,7 +48,7 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         var text = obj.GetComponent<UiText>();
         var icon = obj.GetComponent<UiIcon>();
         bool caret = focused != null && text != null && focused.TextLabel == text && text.Enabled;
-        if ((image == null || !image.Enabled) && (text == null || !text.Enabled || text.Text.Length == 0) && !caret && (icon == null || !icon.Enabled)) return;
+        if ((image == null || !image.Enabled) && (text == null || !text.Enabled || text.Length == 0) && !caret && (icon == null || !icon.Enabled)) return;
         // A folded object (a collapsed menu entry, the loading screen opened over a course) is
         // not drawn, as it takes no presses: a sliver of it would show as a stray line.
         var scale = placement.RelativeScale;
@@ -61,7 +61,7 @@ public sealed class UiRenderer(FontLibrary fonts, TextureCache textures) : IUiVi
         bool turned = BeginTurn(obj, placement);
         if (image != null && image.Enabled) DrawImage(image, placement);
         if (icon != null && icon.Enabled) IconPainter.Draw(icon, placement.ScreenRect, screenSize.Y);
-        if (text != null && text.Enabled && text.Text.Length > 0) DrawText(text, placement);
+        if (text != null && text.Enabled && text.Length > 0) DrawText(text, placement);
         if (caret) DrawCaret(text!, focused!.CaretIndex, placement);
         if (turned) Rlgl.PopMatrix();
     }

@@ -42,7 +42,7 @@ public sealed class UiScreen(GameHost host)
             return $"it is folded (scale {scale.X:0.###} x {scale.Y:0.###})";
         var image = obj.GetComponent<UiImage>();
         var label = obj.GetComponent<UiText>();
-        if ((image == null || !image.Enabled || image.DrawnColor.A <= 0f) && label != null && (!label.Enabled || label.Text.Length == 0 || label.Color.A <= 0f))
+        if ((image == null || !image.Enabled || image.DrawnColor.A <= 0f) && label != null && (!label.Enabled || label.Length == 0 || label.Color.A <= 0f))
             return "its label shows nothing";
         var rect = RectOf(obj)!.Value;
         if (rect.Width < 1f || rect.Height < 1f) return $"it has no room on the screen ({rect})";

@@ -41,6 +41,9 @@ public sealed class UiText : Component
         }
     }
 
+    /// <summary>The text's length, without making a string of text set from characters (drawing asks every frame).</summary>
+    public int Length => Source.Length;
+
     /// <summary>
     /// Sets the text from characters (a text built in a buffer), copied into the label's own: a
     /// label whose text changes often (a count) then makes no strings, once its buffers have grown
