@@ -127,9 +127,9 @@ internal static class WindowFrame
             for (int round = 0; round < rounds; round++)
             {
                 // A round counts its frames on the course: those an unlock's tunnel covers play on uncounted.
-                int counted = 0;
+                int counted = 0, run = 0;
                 gameShare.Begin();
-                for (int f = 0; counted < frames && f < frames * RoundLimit; f++)
+                for (int f = 0; counted < frames && f < frames * RoundLimit; f++, run++)
                 {
                     bool rolling = !ball.IsSleeping;
                     var shown = GameManager.instance?.currentlyLoadedScene;
@@ -151,7 +151,7 @@ internal static class WindowFrame
                         afterTunnel = false;
                     }
                 }
-                gameShare.End(counted);
+                gameShare.End(run); // the tunnel's frames too: they take their time in the round
                 if (counted < frames) shortRounds++;
                 bare.Capture();
                 bareShare.Begin();

@@ -230,6 +230,7 @@ public class WindowHost : GameHost
     {
         var profile = DrawProfile;
         profile?.Begin();
+        fonts.TakeRasterised();
         world.Collect(Scenes.Loaded);
         videos.Update(Video);
         profile?.Mark(0);

@@ -56,7 +56,8 @@ internal sealed class WorldTextDrawer(FontLibrary fonts)
             if (lineEnd < 0) lineEnd = s.Length;
             var span = s.AsSpan(lineStart, lineEnd - lineStart);
             float width = 0f;
-            foreach (var rune in span.EnumerateRunes()) width += fonts.Advance(rune.Value, em, false);
+            // Its seen size changes as the camera moves: a size's first atlas is made on a worker meanwhile.
+            foreach (var rune in span.EnumerateRunes()) width += fonts.Advance(rune.Value, em, false, canWait: true);
 
             // Layout pixels (x right, y down) onto the plane; the layout's depth is dropped.
             var corner = origin + right * (k * -width * 0.5f) + up * (k * (top - line * lineHeight));
@@ -70,8 +71,8 @@ internal sealed class WorldTextDrawer(FontLibrary fonts)
             float x = 0f;
             foreach (var rune in span.EnumerateRunes())
             {
-                fonts.Draw(rune.Value, new Vector2(x, 0f), em, false, tint);
-                x += fonts.Advance(rune.Value, em, false);
+                fonts.Draw(rune.Value, new Vector2(x, 0f), em, false, tint, canWait: true);
+                x += fonts.Advance(rune.Value, em, false, canWait: true);
             }
             Rlgl.PopMatrix();
             lineStart = lineEnd + 1;

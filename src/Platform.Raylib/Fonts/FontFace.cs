@@ -41,6 +41,8 @@ public sealed unsafe class FontFace : IDisposable
     private readonly HashSet<int> wanted;
     private readonly GameLog? log;
     private readonly Atlas?[] atlases = new Atlas?[AtlasSizes.Length];
+    /// <summary>Atlases being rasterised on a worker for text that can wait (see <see cref="Advance"/>).</summary>
+    private readonly Task<GlyphAtlas.Rasterised?>?[] coming = new Task<GlyphAtlas.Rasterised?>?[AtlasSizes.Length];
     private Atlas? builtIn;
     private bool useBuiltIn;
     private readonly bool startsWithLatin1;
@@ -67,7 +69,12 @@ public sealed unsafe class FontFace : IDisposable
     public static FontFace BuiltIn() => new(null, FontMetrics.Fallback, [], null);
 
     /// <summary>The atlas to draw this character at this atlas height from, and its scale to that height.</summary>
-    private Atlas AtlasFor(float atlasHeight, int codepoint, out float scale)
+    /// <param name="canWait">
+    /// The text may be drawn from the nearest atlas already made while its own is rasterised on a
+    /// worker: text whose seen size changes frame by frame (text in the world, as the camera comes
+    /// near), which would otherwise stop a frame for each atlas it passes through.
+    /// </param>
+    private Atlas AtlasFor(float atlasHeight, int codepoint, out float scale, bool canWait = false)
     {
         if (!useBuiltIn)
         {
@@ -84,7 +91,14 @@ public sealed unsafe class FontFace : IDisposable
                 atlases[slot] = atlas = null;
                 atlas = Load(slot, whole: true);
             }
-            atlas ??= Load(slot, whole: AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1);
+            bool whole = AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1;
+            if (atlas == null && canWait && StandIn(slot, codepoint) is { } near)
+            {
+                coming[slot] ??= Rasterise(slot, whole);
+                scale = atlasHeight / near.Font.BaseSize;
+                return near;
+            }
+            atlas ??= coming[slot] != null ? Arrive(slot, whole) : Load(slot, whole);
             if (atlas != null)
             {
                 scale = atlasHeight / atlas.Font.BaseSize;
@@ -101,6 +115,50 @@ public sealed unsafe class FontFace : IDisposable
         SetTraceLogLevel(TraceLogLevel.Error);
         var font = GlyphAtlas.Load(path!, AtlasSizes[slot], codepoints.AsSpan(0, whole ? codepoints.Length : StartingSet.Length));
         SetTraceLogLevel(RaylibLog.Level);
+        return Made(slot, font, whole);
+    }
+
+    /// <summary>The atlas made nearest in size to a slot that has this character, a larger one first (drawn smaller, it stays sharp); null when none is made.</summary>
+    private Atlas? StandIn(int slot, int codepoint)
+    {
+        for (int d = 1; d < AtlasSizes.Length; d++)
+        {
+            foreach (int s in (ReadOnlySpan<int>)[slot + d, slot - d])
+                if (s >= 0 && s < atlases.Length && atlases[s] is { } a && (a.Whole || a.Index.ContainsKey(codepoint))) return a;
+        }
+        return null;
+    }
+
+    /// <summary>Rasterises a slot's glyphs on a worker (Raylib's warnings stay at the level set: only the window's thread changes it).</summary>
+    private Task<GlyphAtlas.Rasterised?> Rasterise(int slot, bool whole)
+    {
+        string file = path!;
+        int size = AtlasSizes[slot];
+        var set = codepoints.AsMemory(0, whole ? codepoints.Length : StartingSet.Length);
+        return Task.Run(() => GlyphAtlas.Rasterise(file, size, set.Span));
+    }
+
+    /// <summary>An atlas rasterised on a worker, waited for if it is not done, and put on the GPU.</summary>
+    private Atlas? Arrive(int slot, bool whole)
+    {
+        var glyphs = coming[slot]!.GetAwaiter().GetResult();
+        coming[slot] = null;
+        return Made(slot, glyphs != null ? GlyphAtlas.Upload(glyphs) : default, whole);
+    }
+
+    /// <summary>
+    /// Puts the atlases that the workers have finished on the GPU; the window calls it once a frame,
+    /// before anything is drawn, so that a line of text is laid out and drawn from one atlas.
+    /// </summary>
+    public void TakeRasterised()
+    {
+        for (int slot = 0; slot < coming.Length; slot++)
+            if (coming[slot] is { IsCompleted: true } && atlases[slot] == null)
+                Arrive(slot, AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1);
+    }
+
+    private Atlas? Made(int slot, Font font, bool whole)
+    {
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             if (font.GlyphCount > 0) UnloadFont(font);
@@ -140,9 +198,10 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>The pen advance of a character in pixels, for text of this atlas height.</summary>
-    public float Advance(int codepoint, float atlasHeight)
+    /// <param name="canWait">Text whose seen size changes: it may be drawn from a neighbouring atlas for a few frames while its own is made on a worker.</param>
+    public float Advance(int codepoint, float atlasHeight, bool canWait = false)
     {
-        var atlas = AtlasFor(atlasHeight, codepoint, out float scale);
+        var atlas = AtlasFor(atlasHeight, codepoint, out float scale, canWait);
         var font = atlas.Font;
         int index = atlas.Index.GetValueOrDefault(codepoint, atlas.Fallback);
         if (index >= font.GlyphCount) return 0f;
@@ -151,9 +210,9 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Draws one character of this atlas height with the top-left of its line cell at <paramref name="position"/> (y down).</summary>
-    public void Draw(int codepoint, float atlasHeight, Vector2 position, RColor tint)
+    public void Draw(int codepoint, float atlasHeight, Vector2 position, RColor tint, bool canWait = false)
     {
-        var atlas = AtlasFor(atlasHeight, codepoint, out float scale);
+        var atlas = AtlasFor(atlasHeight, codepoint, out float scale, canWait);
         var font = atlas.Font;
         int index = atlas.Index.GetValueOrDefault(codepoint, atlas.Fallback);
         if (index >= font.GlyphCount) return;
@@ -171,6 +230,11 @@ public sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
+        for (int i = 0; i < coming.Length; i++)
+        {
+            if (coming[i] is { } task && task.GetAwaiter().GetResult() is { } glyphs) GlyphAtlas.Discard(glyphs);
+            coming[i] = null;
+        }
         for (int i = 0; i < atlases.Length; i++)
         {
             if (atlases[i] is Atlas atlas) UnloadFont(atlas.Font);

@@ -42,12 +42,22 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
         return face.IsBuiltIn ? face.HasGlyph(codepoint) : UiCharacters.Contains(codepoint);
     }
 
-    public float Advance(int codepoint, float fontSize, bool bold)
+    public float Advance(int codepoint, float fontSize, bool bold) => Advance(codepoint, fontSize, bold, canWait: false);
+
+    /// <param name="canWait">Text whose seen size changes frame by frame (text in the world): a new size's atlas is made on a worker meanwhile (<see cref="FontFace.Advance"/>).</param>
+    public float Advance(int codepoint, float fontSize, bool bold, bool canWait)
     {
         if (IsInvisible(codepoint)) return 0f;
         var face = Face(bold);
         if (!HasGlyph(codepoint, bold)) return fontSize * PlacedGlyph.MissingWidthPerEm;
-        return face.Advance(codepoint, fontSize * face.Metrics.HeightPerEm);
+        return face.Advance(codepoint, fontSize * face.Metrics.HeightPerEm, canWait);
+    }
+
+    /// <summary>Puts on the GPU the atlases rasterised on workers since the last frame; once a frame, before drawing.</summary>
+    public void TakeRasterised()
+    {
+        Regular.TakeRasterised();
+        if (Bold != Regular) Bold.TakeRasterised();
     }
 
     public float Ascent(float fontSize, bool bold) => fontSize * Face(bold).Metrics.AscentPerEm;
@@ -55,7 +65,7 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
     public float LineHeight(float fontSize, bool bold) => fontSize * Face(bold).Metrics.LineHeightPerEm;
 
     /// <summary>Draws a laid-out character with the top-left of its line cell at <paramref name="position"/> (y down).</summary>
-    public void Draw(int codepoint, Vector2 position, float fontSize, bool bold, RColor tint)
+    public void Draw(int codepoint, Vector2 position, float fontSize, bool bold, RColor tint, bool canWait = false)
     {
         if (IsInvisible(codepoint)) return;
         var face = Face(bold);
@@ -64,7 +74,7 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
             DrawMissing(position, fontSize, bold, tint);
             return;
         }
-        face.Draw(codepoint, fontSize * face.Metrics.HeightPerEm, position, tint);
+        face.Draw(codepoint, fontSize * face.Metrics.HeightPerEm, position, tint, canWait);
     }
 
     /// <summary>A character without a glyph: a hollow box as tall as a capital, standing on the baseline.</summary>

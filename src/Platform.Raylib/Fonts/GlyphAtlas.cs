@@ -15,16 +15,32 @@ internal static unsafe class GlyphAtlas
     public const int Padding = 4;
 
     /// <summary>The font at this size for these characters; a font with no texture when the file cannot be read.</summary>
-    public static Font Load(string path, int size, ReadOnlySpan<int> codepoints)
+    public static Font Load(string path, int size, ReadOnlySpan<int> codepoints) =>
+        Rasterise(path, size, codepoints) is { } glyphs ? Upload(glyphs) : default;
+
+    /// <summary>A font's glyphs at one size, rasterised and packed into pixels that are not on the GPU yet.</summary>
+    public sealed class Rasterised
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal byte* Pixels;
+        internal int Size, Count, Width, Height;
+    }
+
+    /// <summary>
+    /// The CPU's part: the glyphs rasterised and packed into grey-and-alpha pixels, on any thread
+    /// (it touches no OpenGL); null when the file cannot be read.
+    /// </summary>
+    public static Rasterised? Rasterise(string path, int size, ReadOnlySpan<int> codepoints)
     {
         int dataSize = 0;
         byte* data = LoadFileData(path, ref dataSize);
-        if (data == null) return default;
+        if (data == null) return null;
         GlyphInfo* glyphs;
         fixed (int* wanted = codepoints)
             glyphs = LoadFontData(data, dataSize, size, wanted, codepoints.Length, FontType.Default);
         UnloadFileData(data);
-        if (glyphs == null) return default;
+        if (glyphs == null) return null;
         int count = codepoints.Length;
 
         var sizes = new (int Width, int Height)[count];
@@ -52,8 +68,24 @@ internal static unsafe class GlyphAtlas
             UnloadImage(image);
             glyphs[i].Image = default;
         }
-        var texture = LoadTextureFromImage(new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
-        System.Runtime.InteropServices.NativeMemory.Free(pixels);
-        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Rasterised { Glyphs = glyphs, Recs = recs, Pixels = pixels, Size = size, Count = count, Width = width, Height = height };
+    }
+
+    /// <summary>The OpenGL part, on the window's thread: the pixels become the texture and are freed.</summary>
+    public static Font Upload(Rasterised glyphs)
+    {
+        var texture = LoadTextureFromImage(new Image { Data = glyphs.Pixels, Width = glyphs.Width, Height = glyphs.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        System.Runtime.InteropServices.NativeMemory.Free(glyphs.Pixels);
+        glyphs.Pixels = null;
+        return new Font { BaseSize = glyphs.Size, GlyphCount = glyphs.Count, GlyphPadding = Padding, Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Glyphs };
+    }
+
+    /// <summary>Frees glyphs that were rasterised and never uploaded (the face went first).</summary>
+    public static void Discard(Rasterised glyphs)
+    {
+        System.Runtime.InteropServices.NativeMemory.Free(glyphs.Pixels);
+        MemFree(glyphs.Recs);
+        MemFree(glyphs.Glyphs);
+        glyphs.Pixels = null;
     }
 }

@@ -8,7 +8,9 @@ namespace MiniGolf.Tests.Window;
 
 /// <summary>
 /// The UI's fonts in a real (hidden) window: a large atlas begins with the Latin-1 characters
-/// only, and a title that needs another character gets that character, not the stand-in.
+/// only, and a title that needs another character gets that character, not the stand-in. Text in
+/// the world, whose seen size changes as the camera comes near, does not stop a frame to
+/// rasterise each new size: it is drawn from the nearest atlas made until its own arrives.
 /// </summary>
 [Collection(RunsAlone.Name)]
 public class FontAtlasTest
@@ -42,6 +44,49 @@ public class FontAtlasTest
             Assert.Equal(2, atlasLines.Length);
             Assert.Contains("191 characters", atlasLines[0]);
             Assert.Contains($"{FontLibrary.Codepoints().Length} characters", atlasLines[1]);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    [WindowFact]
+    public void Text_that_can_wait_is_measured_from_a_made_atlas_while_its_own_size_is_rasterised_on_a_worker()
+    {
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(320, 200, "font atlas test");
+        try
+        {
+            var log = new GameLog();
+            var sink = new MemoryLogSink();
+            log.AddSink(sink);
+            using var fonts = new FontLibrary(log, FontFiles.Find());
+            Assert.False(fonts.Regular.IsBuiltIn, "no TrueType font on this machine");
+            int Atlases() => sink.Entries.Count(e => e.Message.StartsWith("font atlas: ", StringComparison.Ordinal));
+
+            // Text that cannot wait (the canvases' labels) gets its size's atlas at once.
+            float small = fonts.Advance('M', 20f, bold: false);
+            int made = Atlases();
+            Assert.True(made >= 1);
+
+            // World text seen at 150 px: measured from the 20 px atlas, scaled, with no atlas made in this frame.
+            float meanwhile = fonts.Advance('M', 150f, bold: false, canWait: true);
+            Assert.Equal(made, Atlases());
+            Assert.InRange(meanwhile, small * 7.5f * 0.9f, small * 7.5f * 1.1f);
+
+            // Its own atlas arrives at a frame's start once the worker is done, and is used from then on.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (Atlases() == made && clock.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                Thread.Sleep(5);
+                fonts.TakeRasterised();
+            }
+            Assert.Equal(made + 1, Atlases());
+            float own = fonts.Advance('M', 150f, bold: false, canWait: true);
+            Assert.Equal(fonts.Advance('M', 150f, bold: false), own);
+            Assert.Equal(made + 1, Atlases());
         }
         finally
         {
