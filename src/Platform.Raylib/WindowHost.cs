@@ -15,7 +15,7 @@ namespace MiniGolf.Platform.Raylib;
 /// <summary>
 /// Runs the scenes in a desktop window. Frame time comes from a monotonic clock, clamped so a
 /// stall (a drag of the window, a breakpoint) does not become one huge step; the frame rate is
-/// paced to <see cref="Timing.GameTime.TargetFrameRate"/>. Closing the window asks the game
+/// paced to <see cref="Timing.GameTime.TargetFrameRate"/> on a steady beat (<see cref="Timing.FramePacer"/>). Closing the window asks the game
 /// through <see cref="GameHost.CloseRequested"/> instead of ending the run.
 /// </summary>
 public class WindowHost : GameHost
@@ -34,7 +34,8 @@ public class WindowHost : GameHost
     private readonly Video.VideoOverlay videos;
     private readonly TouchTracker touchTracker = new();
     private long lastFrameTicks = -1;
-    private int pacedFrameRate = int.MinValue;
+    private bool raylibUncapped;
+    private readonly Timing.FramePacer pacer = new();
     private bool firstFrameDrawn;
     private bool worldFrameDrawn;
     private string? pendingScreenshot;
@@ -101,7 +102,10 @@ public class WindowHost : GameHost
     protected override float NextFrameTime()
     {
         PaceFrameRate();
+        double wait = pacer.BeforeFrame(Seconds(clock.ElapsedTicks));
+        if (wait > 0) FrameWait.Until(Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency));
         long now = clock.ElapsedTicks;
+        pacer.FrameStarted(Seconds(now));
         float dt = lastFrameTicks < 0
             ? 1f / Math.Max(Time.TargetFrameRate, 30)
             : (float)((now - lastFrameTicks) / (double)Stopwatch.Frequency);
@@ -109,12 +113,32 @@ public class WindowHost : GameHost
         return Math.Clamp(dt, 0f, MaxFrameTime);
     }
 
+    /// <summary>The window keeps the beat itself: raylib's own cap waits after the swap, which shows frames unevenly.</summary>
     private void PaceFrameRate()
     {
-        int wanted = Math.Max(Time.TargetFrameRate, 0);
-        if (wanted == pacedFrameRate) return;
-        SetTargetFPS(wanted);
-        pacedFrameRate = wanted;
+        if (!raylibUncapped)
+        {
+            SetTargetFPS(0);
+            raylibUncapped = true;
+        }
+        pacer.Rate = Math.Max(Time.TargetFrameRate, 0);
+    }
+
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    /// <summary>Swaps the frame in on its beat: drawn to the end, held until its deadline, then shown.</summary>
+    private void Present()
+    {
+        if (pacer.Pacing)
+        {
+            Rlgl.DrawRenderBatchActive();
+            FrameWait.Finish();
+        }
+        double wait = pacer.BeforePresent(Seconds(clock.ElapsedTicks));
+        if (wait > 0) FrameWait.Until(Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency));
+        double start = Seconds(clock.ElapsedTicks);
+        EndDrawing();
+        pacer.Presented(start, Seconds(clock.ElapsedTicks));
     }
 
     protected override void SampleInput()
@@ -252,7 +276,7 @@ public class WindowHost : GameHost
             SaveScreenshot(pendingScreenshot);
             pendingScreenshot = null;
         }
-        EndDrawing();
+        Present();
         profile?.Mark(7);
         profile?.End();
         if (capturePressed is { } pressed)

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace MiniGolf.Platform.Raylib;
+
+/// <summary>The waits of a paced frame: for OpenGL to finish the frame's drawing, and for a moment on the clock.</summary>
+internal static partial class FrameWait
+{
+    private static bool finishes = true;
+
+    /// <summary>
+    /// Waits until OpenGL has drawn everything queued, so that the swap after a wait shows the frame
+    /// at once (under software OpenGL the drawing is done in the swap otherwise); nothing where
+    /// there is no libGL to ask.
+    /// </summary>
+    public static void Finish()
+    {
+        if (!finishes) return;
+        try { GlFinish(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { finishes = false; }
+    }
+
+    /// <summary>Until the clock reaches <paramref name="deadline"/> (Stopwatch ticks): asleep for most of it, then spinning, as a sleep can overshoot by a millisecond.</summary>
+    public static void Until(long deadline)
+    {
+        long spin = Stopwatch.Frequency * 3 / 2000;
+        long left = deadline - Stopwatch.GetTimestamp();
+        if (left > spin) Thread.Sleep((int)((left - spin) * 1000 / Stopwatch.Frequency));
+        while (Stopwatch.GetTimestamp() < deadline) Thread.SpinWait(20);
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+}
