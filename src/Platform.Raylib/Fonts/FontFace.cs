@@ -113,9 +113,10 @@ public sealed unsafe class FontFace : IDisposable
     {
         // Raylib warns about every accented capital taller than the atlas line; they are drawn fine.
         SetTraceLogLevel(TraceLogLevel.Error);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var font = GlyphAtlas.Load(path!, AtlasSizes[slot], codepoints.AsSpan(0, whole ? codepoints.Length : StartingSet.Length));
         SetTraceLogLevel(RaylibLog.Level);
-        return Made(slot, font, whole);
+        return Made(slot, font, whole, $"made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>The atlas made nearest in size to a slot that has this character, a larger one first (drawn smaller, it stays sharp); null when none is made.</summary>
@@ -141,9 +142,14 @@ public sealed unsafe class FontFace : IDisposable
     /// <summary>An atlas rasterised on a worker, waited for if it is not done, and put on the GPU.</summary>
     private Atlas? Arrive(int slot, bool whole)
     {
-        var glyphs = coming[slot]!.GetAwaiter().GetResult();
+        var task = coming[slot]!;
+        bool waited = !task.IsCompleted;
+        var glyphs = task.GetAwaiter().GetResult();
         coming[slot] = null;
-        return Made(slot, glyphs != null ? GlyphAtlas.Upload(glyphs) : default, whole);
+        if (glyphs == null) return Made(slot, default, whole, "");
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var font = GlyphAtlas.Upload(glyphs);
+        return Made(slot, font, whole, $"rasterised in {glyphs.Milliseconds:0.0} ms on a worker{(waited ? " (waited for)" : "")}, put on the GPU in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>
@@ -157,7 +163,7 @@ public sealed unsafe class FontFace : IDisposable
                 Arrive(slot, AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1);
     }
 
-    private Atlas? Made(int slot, Font font, bool whole)
+    private Atlas? Made(int slot, Font font, bool whole, string how)
     {
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
@@ -167,7 +173,7 @@ public sealed unsafe class FontFace : IDisposable
             return null;
         }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        log?.Info($"font atlas: {Path.GetFileName(path)} at {AtlasSizes[slot]} px, {font.GlyphCount} characters, {font.Texture.Width}x{font.Texture.Height}");
+        log?.Info($"font atlas: {Path.GetFileName(path)} at {AtlasSizes[slot]} px, {font.GlyphCount} characters, {font.Texture.Width}x{font.Texture.Height}, {how}");
         var atlas = Indexed(font, whole);
         atlases[slot] = atlas;
         return atlas;

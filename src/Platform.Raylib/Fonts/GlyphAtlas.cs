@@ -25,6 +25,8 @@ internal static unsafe class GlyphAtlas
         internal Rectangle* Recs;
         internal byte* Pixels;
         internal int Size, Count, Width, Height;
+        /// <summary>Milliseconds the rasterising took.</summary>
+        internal double Milliseconds;
     }
 
     /// <summary>
@@ -33,6 +35,7 @@ internal static unsafe class GlyphAtlas
     /// </summary>
     public static Rasterised? Rasterise(string path, int size, ReadOnlySpan<int> codepoints)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int dataSize = 0;
         byte* data = LoadFileData(path, ref dataSize);
         if (data == null) return null;
@@ -68,7 +71,11 @@ internal static unsafe class GlyphAtlas
             UnloadImage(image);
             glyphs[i].Image = default;
         }
-        return new Rasterised { Glyphs = glyphs, Recs = recs, Pixels = pixels, Size = size, Count = count, Width = width, Height = height };
+        return new Rasterised
+        {
+            Glyphs = glyphs, Recs = recs, Pixels = pixels, Size = size, Count = count, Width = width, Height = height,
+            Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds,
+        };
     }
 
     /// <summary>The OpenGL part, on the window's thread: the pixels become the texture and are freed.</summary>
