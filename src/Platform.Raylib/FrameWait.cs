@@ -4,16 +4,16 @@ using System.Runtime.InteropServices;
 namespace MiniGolf.Platform.Raylib;
 
 /// <summary>The waits of a paced frame: for OpenGL to finish the frame's drawing, and for a moment on the clock.</summary>
-internal static partial class FrameWait
+internal sealed partial class FrameWait
 {
-    private static bool finishes = true;
+    private bool finishes = true;
 
     /// <summary>
     /// Waits until OpenGL has drawn everything queued, so that the swap after a wait shows the frame
     /// at once (under software OpenGL the drawing is done in the swap otherwise); nothing where
     /// there is no libGL to ask.
     /// </summary>
-    public static void Finish()
+    public void Finish()
     {
         if (!finishes) return;
         try { GlFinish(); }

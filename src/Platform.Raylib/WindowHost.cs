@@ -36,6 +36,7 @@ public class WindowHost : GameHost
     private long lastFrameTicks = -1;
     private bool raylibUncapped;
     private readonly Timing.FramePacer pacer = new();
+    private readonly FrameWait frameWait = new();
     private bool firstFrameDrawn;
     private bool worldFrameDrawn;
     private string? pendingScreenshot;
@@ -132,7 +133,7 @@ public class WindowHost : GameHost
         if (pacer.Pacing)
         {
             Rlgl.DrawRenderBatchActive();
-            FrameWait.Finish();
+            frameWait.Finish();
         }
         double wait = pacer.BeforePresent(Seconds(clock.ElapsedTicks));
         if (wait > 0) FrameWait.Until(Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency));
