@@ -77,6 +77,8 @@ public static class ReadableScreen
         if (screen.LayoutOf(label) is not { } layout || screen.TextRectOf(label) is not { } text || screen.RectOf(obj) is not { } box) return;
         if (text.X < box.X - 1f || text.X + text.Width > box.X + box.Width + 1f)
             problems.Add($"\"{label.Text}\" ({obj.Path}) is {text.Width:0} px wide, over its {box.Width:0} px rect");
+        if (text.Y < box.Y - 1f || text.Top > box.Top + 1f)
+            problems.Add($"\"{label.Text}\" ({obj.Path}) is {text.Height:0} px high in {layout.LineCount} lines, over its {box.Height:0} px rect");
         if (ButtonOf(obj) is not { } button || label.Text.Contains('\n')) return;
         if (layout.LineCount > 1) problems.Add($"\"{label.Text}\" ({obj.Path}) wraps onto {layout.LineCount} lines in its button");
         if (label.FittedCut) problems.Add($"\"{label.Text}\" ({obj.Path}) is cut to fit its button");
