@@ -29,6 +29,19 @@ public class SceneFileValueTests
     }
 
     [Fact]
+    public void Every_whole_number_type_reads_both_ends_of_its_range()
+    {
+        using var t = NewHost();
+        var p = t.Host.Scenes.LoadNow("scenes/WholeNumbers.json").Find("Numbers")!.GetComponent<WholeNumbersProbe>()!;
+
+        Assert.Equal((sbyte.MinValue, sbyte.MaxValue, byte.MaxValue), (p.sbyteLeast, p.sbyteMost, p.byteMost));
+        Assert.Equal((short.MinValue, short.MaxValue, ushort.MaxValue), (p.shortLeast, p.shortMost, p.ushortMost));
+        Assert.Equal((int.MinValue, int.MaxValue, uint.MaxValue), (p.intLeast, p.intMost, p.uintMost));
+        Assert.Equal((long.MinValue, long.MaxValue, ulong.MaxValue), (p.longLeast, p.longMost, p.ulongMost));
+        Assert.Equal(7, p.maybe);
+    }
+
+    [Fact]
     public void Every_value_kind_reaches_its_field()
     {
         using var t = NewHost();
