@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using MiniGolf.Game;
 using MiniGolf.Platform.Hosting;
 using MiniGolf.Platform.Scenes;
@@ -54,6 +56,16 @@ public class CourseLoadBenchmarks
     }
 }
 
-/// <summary>The same load, cold: the first in each fresh process.</summary>
-[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1)]
-public class ColdCourseLoadBenchmarks : CourseLoadBenchmarks;
+/// <summary>
+/// The same load, cold: the first in each fresh process, compiled as the game is (src/App starts
+/// on quickly compiled code, loops included, as course-load's processes do).
+/// </summary>
+[Config(typeof(ColdStart))]
+public class ColdCourseLoadBenchmarks : CourseLoadBenchmarks
+{
+    private sealed class ColdStart : ManualConfig
+    {
+        public ColdStart() => AddJob(Job.Default.WithStrategy(RunStrategy.ColdStart).WithLaunchCount(10).WithWarmupCount(0).WithIterationCount(1)
+            .WithEnvironmentVariable("DOTNET_TC_QuickJitForLoops", "1"));
+    }
+}
