@@ -6,9 +6,9 @@ using static Raylib_cs.Raylib;
 namespace MiniGolf.Bench;
 
 /// <summary>
-/// The frame pacing a player sees: the game at its own frame cap (the rate it asks for; the window
-/// asks for no vertical sync, so raylib's timer waits out each frame after its swap), the times the
-/// X server receives its frames (<see cref="DamageClock"/>) and the game's own loop period. Frames an
+/// The frame pacing a player sees: the game at its own frame cap (the rate it asks for, kept by the
+/// window's own beat, which holds each finished frame to its deadline; the window asks for no
+/// vertical sync), the times the X server receives its frames (<see cref="DamageClock"/>) and the game's own loop period. Frames an
 /// unlock's tunnel covers, and those in which the built-in player thought for over 2 ms (a player
 /// thinks outside the game), are left out with the intervals next to them.
 /// </summary>
@@ -55,7 +55,7 @@ internal static class CappedPacing
                     $"{gaps.Count(g => g > interval * 1.25)} of {gaps.Count} intervals late by over a quarter of the cap's {interval:0.00} ms, {gaps.Count(g => g > interval * 1.5)} by over half (on a {cap} Hz screen, the frame before shown twice)" +
                     (matched ? "" : $"; {times.Length} frames received for {frames} drawn, none left out") + " (the server's clock counts whole milliseconds)";
         }
-        return $"{cap} frames a second (raylib's timer: no vertical sync is asked for; Xvfb has no refresh to wait for); {frames} frames, {left.Count(l => l)} left out (a tunnel, or the player thinking over {ThinkingMs} ms)\n" +
+        return $"{cap} frames a second (the window's beat; no vertical sync is asked for, and Xvfb has no refresh to wait for); {frames} frames, {left.Count(l => l)} left out (a tunnel, or the player thinking over {ThinkingMs} ms)\n" +
             $"    the interval between frames arriving at the X server: {received}\n" +
             $"    the game's loop period: {(loop.Count > 0 ? $"{Stats.Describe(loop)}: p95 {Stats.Percentile(loop, 0.95) / Stats.Median(loop):0.00}x the median" : "none")}";
     }

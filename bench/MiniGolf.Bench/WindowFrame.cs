@@ -124,6 +124,8 @@ internal static class WindowFrame
             host.Log.AddSink(gameFacts);
             bool afterTunnel = false;
             MachineShare gameShare = new(), bareShare = new();
+            using var jit = Trace ? new JitNames() : null;
+            jit?.Start();
             for (int round = 0; round < rounds; round++)
             {
                 // A round counts its frames on the course: those an unlock's tunnel covers play on uncounted.
@@ -160,6 +162,7 @@ internal static class WindowFrame
                 if (GameManager.instance?.currentlyLoadedScene is { } now && now.FindComponent<RigidBody>() is { } next) ball = next;
             }
             host.Profile = null;
+            jit?.Stop();
             host.Log.RemoveSink(gameFacts);
             long shadowRenders = host.World.ShadowMapRenders - shadowsBefore;
 
@@ -199,6 +202,7 @@ internal static class WindowFrame
             Console.WriteLine($"                                                                               bare loop {Spread.DescribeSlow(bareFacts.Frames)}");
             Console.WriteLine($"  the game's frames in which something of its own happened, against their round's median: {Spread.DescribeEvents(gameFacts.Frames)}");
             Console.WriteLine($"  the machine in the rounds: game {gameShare.Describe()}; bare loop {bareShare.Describe()}");
+            if (jit != null) Console.WriteLine($"  compiled on the main thread in the rounds, by type: {jit.Describe()}");
             Console.WriteLine($"  the runtime in the timed frames: game {Spread.DescribeRuntime(gameFacts.Frames)}; bare loop {Spread.DescribeRuntime(bareFacts.Frames)}");
             Console.WriteLine($"  a game frame: {profile.Describe()} (input holds the player's thinking)");
             Console.WriteLine($"  drawing with glFinish a stage ({frames * 2} frames each, after the rounds): game {gameSplits.Describe()}");
