@@ -130,7 +130,8 @@ public class WindowHost : GameHost
     /// <summary>Swaps the frame in on its beat: drawn to the end, held until its deadline, then shown.</summary>
     private void Present()
     {
-        if (pacer.Pacing)
+        // Finished first, so that the swap is only the swap (under software OpenGL the drawing is done in it otherwise).
+        if (pacer.Rate > 0)
         {
             Rlgl.DrawRenderBatchActive();
             frameWait.Finish();

@@ -8,7 +8,9 @@ namespace MiniGolf.Platform.Timing;
 /// no earlier than its work needs, so that what it shows is fresh: it waits for the interval less
 /// the longest work of the last frames and a margin, then samples the input. A late frame is shown
 /// at once and the beat starts again from it. Where the swap itself waits (a display that syncs to
-/// its refresh), the display keeps the beat and the pacer waits for nothing.
+/// its refresh), the display keeps the beat: the pacer then only holds a frame until three
+/// quarters of the interval have passed since the last swap began, so that a display faster than
+/// the cap does not show more frames than asked for, and the swap waits for the refresh after it.
 /// Times are seconds on one steady clock.
 /// </summary>
 public sealed class FramePacer
@@ -24,7 +26,7 @@ public sealed class FramePacer
     private int frames;
     private int rate;
     private double deadline = double.NaN;
-    private double started;
+    private double started, lastSwap = double.NaN;
     private bool late;
 
     /// <summary>Frames a second to keep to; 0 or less, as fast as frames come (nothing is waited for).</summary>
@@ -36,11 +38,12 @@ public sealed class FramePacer
             if (value == rate) return;
             rate = value;
             deadline = double.NaN;
+            lastSwap = double.NaN;
             frames = 0;
         }
     }
 
-    /// <summary>Whether the pacer waits at all: a rate is set and the swap does not wait for the display itself.</summary>
+    /// <summary>Whether the pacer keeps the beat: a rate is set and the swap does not wait for the display itself.</summary>
     public bool Pacing => rate > 0 && !DisplayPaces;
 
     /// <summary>The swap has taken over a quarter of the interval in most remembered frames: the display syncs to its refresh.</summary>
@@ -73,7 +76,8 @@ public sealed class FramePacer
         if (rate <= 0) return 0;
         work[frames % Remembered] = now - started;
         late = double.IsNaN(deadline) || now > deadline;
-        return Pacing && !late ? deadline - now : 0;
+        if (DisplayPaces) return double.IsNaN(lastSwap) ? 0 : Math.Max(0, lastSwap + 0.75 / rate - now);
+        return late ? 0 : deadline - now;
     }
 
     /// <summary>The swap begins at <paramref name="start"/> and is over at <paramref name="now"/>.</summary>
@@ -85,6 +89,7 @@ public sealed class FramePacer
         double interval = 1.0 / rate;
         // On the beat, the next deadline is one interval on; a late frame starts the beat again.
         deadline = late || !Pacing ? start + interval : deadline + interval;
+        lastSwap = start;
     }
 
     private double LongestWork()

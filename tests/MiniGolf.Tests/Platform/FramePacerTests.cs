@@ -74,23 +74,53 @@ public class FramePacerTests
         foreach (double gap in gaps.Skip(30)) Assert.True(Math.Abs(gap - Interval) < 1e-9, $"{gap * 1000:0.000} ms");
     }
 
-    [Theory]
-    [InlineData(0, 0.0008)]
-    [InlineData(60, 0.012)]
-    public void Nothing_is_waited_for_uncapped_nor_where_the_swap_waits_for_the_display(int rate, double swap)
+    [Fact]
+    public void Nothing_is_waited_for_uncapped()
     {
-        var pacer = new FramePacer { Rate = rate };
-        double waited = 0;
-        double now = 0;
+        var pacer = new FramePacer { Rate = 0 };
+        double now = 0, waited = 0;
         for (int i = 0; i < 60; i++)
         {
             double before = pacer.BeforeFrame(now);
             pacer.FrameStarted(now += before);
             double hold = pacer.BeforePresent(now += 0.003);
-            pacer.Presented(now += hold, now += swap);
-            if (i >= FramePacer.Remembered) waited += before + hold;
+            pacer.Presented(now += hold, now += 0.0008);
+            waited += before + hold;
         }
         Assert.Equal(0, waited);
-        Assert.False(pacer.Pacing);
+    }
+
+    /// <summary>A display whose swap waits for its next refresh: the moments frames are shown (the refreshes that show a new frame).</summary>
+    private static List<double> OnDisplay(FramePacer pacer, double refresh, double work, int count)
+    {
+        double now = 0;
+        var shown = new List<double>();
+        for (int i = 0; i < count; i++)
+        {
+            now += pacer.BeforeFrame(now);
+            pacer.FrameStarted(now);
+            now += work;
+            now += pacer.BeforePresent(now);
+            double start = now;
+            now = Math.Ceiling(now / refresh + 1e-9) * refresh;
+            shown.Add(now);
+            pacer.Presented(start, now);
+        }
+        return shown;
+    }
+
+    [Theory]
+    [InlineData(60, 0.004)]
+    [InlineData(60, 0.012)]
+    [InlineData(144, 0.004)]
+    public void Where_the_swap_waits_for_the_display_the_display_keeps_the_beat_and_the_cap_holds(int hz, double work)
+    {
+        var pacer = new FramePacer { Rate = 60 };
+        var gaps = Gaps(OnDisplay(pacer, 1.0 / hz, work, 120), 40);
+        // At 60 Hz the swap waits most of an interval: the display keeps the beat, and no refresh shows the frame before again.
+        Assert.Equal(hz == 60, pacer.DisplayPaces);
+        if (hz == 60) foreach (double gap in gaps) Assert.Equal(1.0 / 60, gap, 9);
+        // A faster display shows no more than the 60 frames a second asked for.
+        else Assert.True(gaps.Average() >= 1.0 / 60 - 1e-9, $"{1 / gaps.Average():0.0} frames a second on a {hz} Hz display");
     }
 }
