@@ -243,6 +243,34 @@ public class SeamTests
         Assert.StartsWith("0 putts", putts.TrimStart());
     }
 
+    [Fact]
+    public void The_in_game_menu_closed_while_the_next_course_loads_leaves_its_button_folded_until_the_course_shows()
+    {
+        using var s = new GameScenario();
+        var player = new MenuPlayer(s).Start();
+        player.Press(MenuPlayer.Quick);
+        player.WaitForTheBall();
+        var replay = InstantReplay.instance!;
+        player.View.DragOnCourse(Tee, HoleInOne);
+        Assert.True(s.Test.Host.RunUntil(() => replay.Playing, 60 * 30), "no replay after the hole in one");
+        player.View.Wait(0.5f);
+        player.Press(MenuButton);
+
+        // "Back to the game" pressed while the loading screen covers the change of course.
+        Assert.True(s.Test.Host.RunUntil(() => LoadingScreenCovers(player.View), 60 * 10), "the loading screen never closed");
+        player.View.Press(MenuPlayer.ReturnButton);
+        for (int frame = 0; s.Game.currentCourse == 0 || LoadingScreenCovers(player.View); frame++)
+        {
+            Assert.True(frame < 60 * 20, "the next course never came");
+            player.View.Pointer.Idle();
+            if (LoadingScreenCovers(player.View)) Assert.False(player.View.IsShown(MenuButton), $"the menu button shows over the loading screen {frame} frames after the menu was closed");
+        }
+        Assert.True(s.Test.Host.RunUntil(() => player.Session.State == InteractionState.READYTOPUT, 60 * 10), "the ball never became ready");
+        player.View.Wait(0.6f);
+        player.View.AssertVisible(MenuButton);
+        Assert.True(player.View.CanPress(MenuButton));
+    }
+
     /// <summary>The loading screen's three panels stand closed over the whole window.</summary>
     private static bool LoadingScreenCovers(ScreenView view)
     {
