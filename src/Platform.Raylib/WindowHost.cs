@@ -28,6 +28,7 @@ public class WindowHost : GameHost
     private readonly WindowOptions window;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FontLibrary fonts;
+    private readonly FontLibrary worldFonts;
     private readonly TextureCache textures;
     private readonly UiRenderer renderer;
     private readonly WorldRenderer world;
@@ -78,7 +79,8 @@ public class WindowHost : GameHost
         Ui.Clipboard = new RaylibClipboard();
         // The sound card, or silence with one log line where there is none (as under Xvfb).
         Audio.UseDevice(global::MiniGolf.Platform.Raylib.Audio.RaylibAudioDevice.TryCreate(Log));
-        world = new WorldRenderer(Log, textures, fonts, this.window.Shadows);
+        worldFonts = FontLibrary.ForWorldText(Log, fontFiles.Result);
+        world = new WorldRenderer(Log, textures, fonts, worldFonts, this.window.Shadows);
         videos = new Video.VideoOverlay(Log);
         ClearColor = this.window.ClearColor;
         Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
@@ -257,6 +259,7 @@ public class WindowHost : GameHost
         var profile = DrawProfile;
         profile?.Begin();
         fonts.TakeRasterised();
+        worldFonts.TakeRasterised();
         world.Collect(Scenes.Loaded);
         videos.Update(Video);
         profile?.Mark(0);
@@ -383,6 +386,7 @@ public class WindowHost : GameHost
         world.Dispose();
         textures.Dispose();
         fonts.Dispose();
+        worldFonts.Dispose();
         base.Dispose();
         CloseWindow();
     }

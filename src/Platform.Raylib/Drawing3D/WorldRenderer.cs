@@ -62,12 +62,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     private float[] orderKeys = new float[16];
 
     /// <param name="shadows">The sun casts shadows through a shadow map (when this OpenGL can render one).</param>
-    public WorldRenderer(GameLog log, TextureCache textures, FontLibrary fonts, bool shadows = true)
+    /// <param name="seenFonts">The faces text in the world is drawn from (<see cref="FontLibrary.ForWorldText"/>).</param>
+    public WorldRenderer(GameLog log, TextureCache textures, FontLibrary fonts, FontLibrary seenFonts, bool shadows = true)
     {
         this.log = log;
         this.textures = textures;
         this.shadows = shadows;
-        texts = new WorldTextDrawer(fonts);
+        texts = new WorldTextDrawer(fonts, seenFonts);
         meshes = new MeshCache(log);
         still.Dropped = meshes.Unpin;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

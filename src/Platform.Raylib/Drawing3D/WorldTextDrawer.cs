@@ -6,8 +6,12 @@ using Camera = MiniGolf.Platform.Rendering.Camera;
 
 namespace MiniGolf.Platform.Raylib.Drawing3D;
 
-/// <summary>Text in the world (the podium's names): glyph quads from the font atlas that fits the size it is seen at.</summary>
-internal sealed class WorldTextDrawer(FontLibrary fonts)
+/// <summary>
+/// Text in the world (the podium's names, the courses' signs): glyph quads from the font atlas
+/// that fits the size it is seen at. It is fitted with the UI's fonts and drawn from
+/// <paramref name="seen"/>, faces whose atlases hold only the characters drawn with them.
+/// </summary>
+internal sealed class WorldTextDrawer(FontLibrary fonts, FontLibrary seen)
 {
     public void Draw(RenderList list, Camera camera, Vector2 screen)
     {
@@ -38,9 +42,9 @@ internal sealed class WorldTextDrawer(FontLibrary fonts)
         string s = text.Fitted(fonts, out float size);
         float lineMetres = size * up.Length();
         if (lineMetres <= 0f || metresPerPixel <= 0f || right.LengthSquared() < 1e-12f) return;
-        var face = fonts.Regular;
+        var face = seen.Regular;
         float em = Math.Clamp(lineMetres / metresPerPixel / face.Metrics.LineHeightPerEm, 4f, 200f);
-        float lineHeight = fonts.LineHeight(em, false);
+        float lineHeight = seen.LineHeight(em, false);
         // Metres of the text's own axes per layout pixel.
         float k = size / lineHeight;
         var tint = Colors.ToRaylib(text.Color);
@@ -57,7 +61,8 @@ internal sealed class WorldTextDrawer(FontLibrary fonts)
             var span = s.AsSpan(lineStart, lineEnd - lineStart);
             float width = 0f;
             // Its seen size changes as the camera moves: a size's first atlas is made on a worker meanwhile.
-            foreach (var rune in span.EnumerateRunes()) width += fonts.Advance(rune.Value, em, false, canWait: true);
+            seen.Prepare(span, em, false, canWait: true);
+            foreach (var rune in span.EnumerateRunes()) width += seen.Advance(rune.Value, em, false, canWait: true);
 
             // Layout pixels (x right, y down) onto the plane; the layout's depth is dropped.
             var corner = origin + right * (k * -width * 0.5f) + up * (k * (top - line * lineHeight));
@@ -71,8 +76,8 @@ internal sealed class WorldTextDrawer(FontLibrary fonts)
             float x = 0f;
             foreach (var rune in span.EnumerateRunes())
             {
-                fonts.Draw(rune.Value, new Vector2(x, 0f), em, false, tint, canWait: true);
-                x += fonts.Advance(rune.Value, em, false, canWait: true);
+                seen.Draw(rune.Value, new Vector2(x, 0f), em, false, tint, canWait: true);
+                x += seen.Advance(rune.Value, em, false, canWait: true);
             }
             Rlgl.PopMatrix();
             lineStart = lineEnd + 1;

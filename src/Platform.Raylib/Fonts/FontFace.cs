@@ -11,8 +11,9 @@ namespace MiniGolf.Platform.Raylib.Fonts;
 /// drawn from an atlas a little larger than needed: crisp, hardly ever magnified. The large
 /// atlases (titles, big numbers) begin with the Latin-1 characters only, about half the whole set
 /// and of its memory, and are rasterised again with every character the first time a text needs
-/// one of the others. The built-in font stands in when there is no file, or when the
-/// file cannot be rasterised after all. Unloads its atlases on dispose.
+/// one of the others. A face for text in the world (<see cref="OpenForFewCharacters"/>) holds
+/// in each atlas only the characters asked of it. The built-in font stands in when there is no
+/// file, or when the file cannot be rasterised after all. Unloads its atlases on dispose.
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
@@ -28,10 +29,11 @@ public sealed unsafe class FontFace : IDisposable
     /// </summary>
     private static readonly int[] StartingSet = [.. Enumerable.Range(0x20, 0x7F - 0x20), .. Enumerable.Range(0xA0, 0x100 - 0xA0)];
 
-    private sealed class Atlas(Font font, bool whole)
+    private sealed class Atlas(Font font, bool whole, int[] codepoints)
     {
         public readonly Font Font = font;
         public readonly bool Whole = whole;
+        public readonly int[] Codepoints = codepoints;
         public readonly Dictionary<int, int> Index = new();
         public int Fallback;
     }
@@ -43,12 +45,17 @@ public sealed unsafe class FontFace : IDisposable
     private readonly Atlas?[] atlases = new Atlas?[AtlasSizes.Length];
     /// <summary>Atlases being rasterised on a worker for text that can wait (see <see cref="Advance"/>).</summary>
     private readonly Task<GlyphAtlas.Rasterised?>?[] coming = new Task<GlyphAtlas.Rasterised?>?[AtlasSizes.Length];
+    /// <summary>The characters each coming atlas is rasterised with.</summary>
+    private readonly int[]?[] comingSets = new int[]?[AtlasSizes.Length];
     private Atlas? builtIn;
     private bool useBuiltIn;
     private readonly bool startsWithLatin1;
+    private readonly bool fewCharacters;
+    private readonly List<int> missing = new();
 
-    private FontFace(string? path, FontMetrics metrics, int[] codepoints, GameLog? log)
+    private FontFace(string? path, FontMetrics metrics, int[] codepoints, GameLog? log, bool fewCharacters = false)
     {
+        this.fewCharacters = fewCharacters;
         this.path = path;
         this.codepoints = codepoints;
         wanted = [.. codepoints];
@@ -66,7 +73,61 @@ public sealed unsafe class FontFace : IDisposable
     public static FontFace? Open(string path, int[] codepoints, GameLog log) =>
         FontMetrics.TryRead(path, out var metrics) ? new FontFace(path, metrics, codepoints, log) : null;
 
+    /// <summary>
+    /// A face whose atlases hold only the characters asked of them, for text in the world: a
+    /// sign's number seen from close by would otherwise rasterise the whole set at every large
+    /// size it passes through (about 14 MB of textures for a replay flying past a sign).
+    /// </summary>
+    public static FontFace? OpenForFewCharacters(string path, int[] codepoints, GameLog log) =>
+        FontMetrics.TryRead(path, out var metrics) ? new FontFace(path, metrics, codepoints, log, fewCharacters: true) : null;
+
     public static FontFace BuiltIn() => new(null, FontMetrics.Fallback, [], null);
+
+    /// <summary>
+    /// A face of few characters: makes sure the atlas of this height gets every character of
+    /// <paramref name="text"/> in one rasterisation for all that it lacks (on a worker when the
+    /// text can wait, see <see cref="Advance"/>). The other faces hold them already.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<char> text, float atlasHeight, bool canWait = false)
+    {
+        if (!fewCharacters || useBuiltIn) return;
+        int slot = SlotFor(atlasHeight);
+        var atlas = atlases[slot];
+        missing.Clear();
+        foreach (var rune in text.EnumerateRunes())
+            if (wanted.Contains(rune.Value) && atlas?.Index.ContainsKey(rune.Value) != true && !missing.Contains(rune.Value)) missing.Add(rune.Value);
+        if (missing.Count > 0) AtlasWith(slot, missing, canWait);
+    }
+
+    private static int SlotFor(float atlasHeight)
+    {
+        for (int i = 0; i < AtlasSizes.Length; i++)
+            if (AtlasSizes[i] >= atlasHeight - 0.5f) return i;
+        return AtlasSizes.Length - 1;
+    }
+
+    /// <summary>
+    /// A face of few characters: the atlas to draw <paramref name="more"/> from, the slot's own
+    /// made again with them and what it held; while that is rasterised on a worker for text that
+    /// can wait, the nearest atlas that has them.
+    /// </summary>
+    private Atlas? AtlasWith(int slot, IReadOnlyList<int> more, bool canWait)
+    {
+        int[] set = [.. (atlases[slot]?.Codepoints ?? []).Union(comingSets[slot] ?? []).Union(more).Order()];
+        if (canWait && StandIn(slot, more) is { } near)
+        {
+            // What a coming atlas lacks comes with the next one, once it has arrived.
+            if (coming[slot] == null) coming[slot] = Rasterise(slot, set);
+            return near;
+        }
+        if (coming[slot] != null)
+        {
+            var arrived = Arrive(slot);
+            if (arrived != null && more.All(arrived.Index.ContainsKey)) return arrived;
+            set = [.. (arrived?.Codepoints ?? []).Union(more).Order()];
+        }
+        return Load(slot, set);
+    }
 
     /// <summary>The atlas to draw this character at this atlas height from, and its scale to that height.</summary>
     /// <param name="canWait">
@@ -78,27 +139,25 @@ public sealed unsafe class FontFace : IDisposable
     {
         if (!useBuiltIn)
         {
-            int slot = AtlasSizes.Length - 1;
-            for (int i = 0; i < AtlasSizes.Length; i++)
-                if (AtlasSizes[i] >= atlasHeight - 0.5f) { slot = i; break; }
+            int slot = SlotFor(atlasHeight);
             var atlas = atlases[slot];
-            // A character of the whole set that a starting atlas lacks: the atlas is made whole.
-            if (atlas != null && !atlas.Whole && !atlas.Index.ContainsKey(codepoint) && wanted.Contains(codepoint))
+            if (fewCharacters)
             {
-                // Text already queued in the draw batch is drawn from the old atlas before it goes.
-                Rlgl.DrawRenderBatchActive();
-                UnloadFont(atlas.Font);
-                atlases[slot] = atlas = null;
-                atlas = Load(slot, whole: true);
+                if (atlas == null || (!atlas.Index.ContainsKey(codepoint) && wanted.Contains(codepoint))) atlas = AtlasWith(slot, [codepoint], canWait);
             }
-            bool whole = AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1;
-            if (atlas == null && canWait && StandIn(slot, codepoint) is { } near)
+            else
             {
-                coming[slot] ??= Rasterise(slot, whole);
-                scale = atlasHeight / near.Font.BaseSize;
-                return near;
+                // A character of the whole set that a starting atlas lacks: the atlas is made whole.
+                if (atlas != null && !atlas.Whole && !atlas.Index.ContainsKey(codepoint) && wanted.Contains(codepoint)) atlas = Load(slot, codepoints);
+                var set = AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1 ? codepoints : codepoints[..StartingSet.Length];
+                if (atlas == null && canWait && StandIn(slot, [codepoint]) is { } near)
+                {
+                    coming[slot] ??= Rasterise(slot, set);
+                    scale = atlasHeight / near.Font.BaseSize;
+                    return near;
+                }
+                atlas ??= coming[slot] != null ? Arrive(slot) : Load(slot, set);
             }
-            atlas ??= coming[slot] != null ? Arrive(slot, whole) : Load(slot, whole);
             if (atlas != null)
             {
                 scale = atlasHeight / atlas.Font.BaseSize;
@@ -109,47 +168,61 @@ public sealed unsafe class FontFace : IDisposable
         return builtIn;
     }
 
-    private Atlas? Load(int slot, bool whole)
+    /// <summary>Makes a slot's atlas with these characters in the frame, in place of the one it had.</summary>
+    private Atlas? Load(int slot, int[] set)
     {
+        Unload(slot);
         // Raylib warns about every accented capital taller than the atlas line; they are drawn fine.
         SetTraceLogLevel(TraceLogLevel.Error);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var font = GlyphAtlas.Load(path!, AtlasSizes[slot], codepoints.AsSpan(0, whole ? codepoints.Length : StartingSet.Length));
+        var font = GlyphAtlas.Load(path!, AtlasSizes[slot], set);
         SetTraceLogLevel(RaylibLog.Level);
-        return Made(slot, font, whole, $"made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+        return Made(slot, font, set, $"made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+    }
+
+    /// <summary>Lets go of a slot's atlas; text already queued in the draw batch is drawn from it first.</summary>
+    private void Unload(int slot)
+    {
+        if (atlases[slot] is not { } old) return;
+        Rlgl.DrawRenderBatchActive();
+        UnloadFont(old.Font);
+        atlases[slot] = null;
     }
 
     /// <summary>The atlas made nearest in size to a slot that has this character, a larger one first (drawn smaller, it stays sharp); null when none is made.</summary>
-    private Atlas? StandIn(int slot, int codepoint)
+    private Atlas? StandIn(int slot, IReadOnlyList<int> codepoints)
     {
         for (int d = 1; d < AtlasSizes.Length; d++)
         {
             foreach (int s in (ReadOnlySpan<int>)[slot + d, slot - d])
-                if (s >= 0 && s < atlases.Length && atlases[s] is { } a && (a.Whole || a.Index.ContainsKey(codepoint))) return a;
+                if (s >= 0 && s < atlases.Length && atlases[s] is { } a && (a.Whole || codepoints.All(a.Index.ContainsKey))) return a;
         }
         return null;
     }
 
     /// <summary>Rasterises a slot's glyphs on a worker (Raylib's warnings stay at the level set: only the window's thread changes it).</summary>
-    private Task<GlyphAtlas.Rasterised?> Rasterise(int slot, bool whole)
+    private Task<GlyphAtlas.Rasterised?> Rasterise(int slot, int[] set)
     {
         string file = path!;
         int size = AtlasSizes[slot];
-        var set = codepoints.AsMemory(0, whole ? codepoints.Length : StartingSet.Length);
-        return Task.Run(() => GlyphAtlas.Rasterise(file, size, set.Span));
+        comingSets[slot] = set;
+        return Task.Run(() => GlyphAtlas.Rasterise(file, size, set));
     }
 
     /// <summary>An atlas rasterised on a worker, waited for if it is not done, and put on the GPU.</summary>
-    private Atlas? Arrive(int slot, bool whole)
+    private Atlas? Arrive(int slot)
     {
         var task = coming[slot]!;
+        var set = comingSets[slot]!;
         bool waited = !task.IsCompleted;
         var glyphs = task.GetAwaiter().GetResult();
         coming[slot] = null;
-        if (glyphs == null) return Made(slot, default, whole, "");
+        comingSets[slot] = null;
+        Unload(slot);
+        if (glyphs == null) return Made(slot, default, set, "");
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var font = GlyphAtlas.Upload(glyphs);
-        return Made(slot, font, whole, $"rasterised in {glyphs.Milliseconds:0.0} ms on a worker{(waited ? " (waited for)" : "")}, put on the GPU in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+        return Made(slot, font, set, $"rasterised in {glyphs.Milliseconds:0.0} ms on a worker{(waited ? " (waited for)" : "")}, put on the GPU in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>
@@ -159,11 +232,11 @@ public sealed unsafe class FontFace : IDisposable
     public void TakeRasterised()
     {
         for (int slot = 0; slot < coming.Length; slot++)
-            if (coming[slot] is { IsCompleted: true } && atlases[slot] == null)
-                Arrive(slot, AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1);
+            if (coming[slot] is { IsCompleted: true } && (atlases[slot] == null || fewCharacters))
+                Arrive(slot);
     }
 
-    private Atlas? Made(int slot, Font font, bool whole, string how)
+    private Atlas? Made(int slot, Font font, int[] set, string how)
     {
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
@@ -174,7 +247,7 @@ public sealed unsafe class FontFace : IDisposable
         }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         log?.Info($"font atlas: {Path.GetFileName(path)} at {AtlasSizes[slot]} px, {font.GlyphCount} characters, {font.Texture.Width}x{font.Texture.Height}, {how}");
-        var atlas = Indexed(font, whole);
+        var atlas = Indexed(font, set.Length == codepoints.Length, set);
         atlases[slot] = atlas;
         return atlas;
     }
@@ -182,13 +255,13 @@ public sealed unsafe class FontFace : IDisposable
     private void SwitchToBuiltIn()
     {
         useBuiltIn = true;
-        builtIn = Indexed(GetFontDefault(), whole: true);
+        builtIn = Indexed(GetFontDefault(), whole: true, []);
         Metrics = FontMetrics.Fallback;
     }
 
-    private static Atlas Indexed(Font font, bool whole)
+    private static Atlas Indexed(Font font, bool whole, int[] set)
     {
-        var atlas = new Atlas(font, whole);
+        var atlas = new Atlas(font, whole, set);
         for (int i = 0; i < font.GlyphCount; i++) atlas.Index.TryAdd(font.Glyphs[i].Value, i);
         atlas.Fallback = atlas.Index.GetValueOrDefault('?', 0);
         return atlas;

@@ -12,16 +12,39 @@ namespace MiniGolf.Platform.Raylib.Fonts;
 /// </summary>
 public sealed class FontLibrary : ITextMeasure, IDisposable
 {
-    public FontLibrary(GameLog log, FontFiles files)
+    public FontLibrary(GameLog log, FontFiles files) : this(log, files, fewCharacters: false) { }
+
+    private FontLibrary(GameLog log, FontFiles files, bool fewCharacters)
     {
         var codepoints = Codepoints();
-        var regular = Open(files.Regular, codepoints, log);
-        var bold = Open(files.Bold, codepoints, log);
+        var regular = Open(files.Regular, codepoints, log, fewCharacters);
+        var bold = Open(files.Bold, codepoints, log, fewCharacters);
+        if (fewCharacters)
+        {
+            Regular = regular ?? bold ?? FontFace.BuiltIn();
+            Bold = bold ?? Regular;
+            return;
+        }
         if (regular == null && bold == null)
             log.Warning("no TrueType font found through fontconfig (fc-match); labels use the built-in font, which lacks most accented letters");
         Regular = regular ?? bold ?? FontFace.BuiltIn();
         Bold = bold ?? Regular;
         log.Info($"UI fonts: {Regular.FilePath ?? "built-in"}, bold {Bold.FilePath ?? "built-in"}");
+    }
+
+    /// <summary>
+    /// The same faces for text in the world, seen at any size as the camera comes and goes: each
+    /// atlas holds only the characters of the texts drawn from it (a sign's number, the podium's
+    /// names), not the whole set at every size passed through.
+    /// </summary>
+    public static FontLibrary ForWorldText(GameLog log, FontFiles files) => new(log, files, fewCharacters: true);
+
+    /// <summary>Makes sure the atlas for this size holds the characters of <paramref name="text"/>, all in one go.</summary>
+    /// <param name="canWait">As for <see cref="Advance(int, float, bool, bool)"/>: the characters come on a worker, drawn from a neighbouring atlas meanwhile.</param>
+    public void Prepare(ReadOnlySpan<char> text, float fontSize, bool bold, bool canWait = false)
+    {
+        var face = Face(bold);
+        face.Prepare(text, fontSize * face.Metrics.HeightPerEm, canWait);
     }
 
     public FontFace Regular { get; }
@@ -87,7 +110,8 @@ public sealed class FontLibrary : ITextMeasure, IDisposable
         Raylib_cs.Raylib.DrawRectangleLinesEx(new Raylib_cs.Rectangle(position.X + fontSize * 0.08f, baseline - height, width, height), thick, tint);
     }
 
-    private static FontFace? Open(string? path, int[] codepoints, GameLog log) => path == null ? null : FontFace.Open(path, codepoints, log);
+    private static FontFace? Open(string? path, int[] codepoints, GameLog log, bool fewCharacters) =>
+        path == null ? null : fewCharacters ? FontFace.OpenForFewCharacters(path, codepoints, log) : FontFace.Open(path, codepoints, log);
 
     /// <summary>Latin-1, Latin Extended-A (German, French and most European letters) and common punctuation.</summary>
     public static int[] Codepoints() => UiCharacters.All();

@@ -211,6 +211,10 @@ public sealed unsafe class VideoOverlay(GameLog log) : IDisposable
             clip = null;
             uploaded = wanted = -1;
             idle.Reset();
+            // The frame buffers are garbage now, and play allocates next to nothing, so without a
+            // collection they would stay until the next load, and the next picture would take new
+            // ones beside them. A background collection: no pause in the frame.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
 
         public void Dispose()

@@ -93,4 +93,58 @@ public class FontAtlasTest
             CloseWindow();
         }
     }
+
+    [WindowFact]
+    public void Text_in_the_world_rasterises_only_its_own_characters_at_a_large_size_and_measures_as_the_ui_does()
+    {
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(320, 200, "world text atlas test");
+        try
+        {
+            var log = new GameLog();
+            var sink = new MemoryLogSink();
+            log.AddSink(sink);
+            using var ui = new FontLibrary(log, FontFiles.Find());
+            using var world = FontLibrary.ForWorldText(log, FontFiles.Find());
+            Assert.False(world.Regular.IsBuiltIn, "no TrueType font on this machine");
+            string[] Atlases() => sink.Entries.Where(e => e.Message.StartsWith("font atlas: ", StringComparison.Ordinal)).Select(e => e.Message).ToArray();
+
+            // A sign's number seen from close by: one atlas of its two characters.
+            world.Prepare("12", 150f, bold: false);
+            Assert.Equal(["2 characters"], Atlases().Select(CharacterCount));
+            // A name drawn at that size adds its characters in one rasterisation, a character asked alone in one more.
+            world.Prepare("Ann", 150f, bold: false);
+            float z = world.Advance('Z', 150f, bold: false);
+            Assert.Equal(["2 characters", "4 characters", "5 characters"], Atlases().Select(CharacterCount));
+
+            // The same glyphs as the UI's, which rasterises its whole starting set at that size.
+            foreach (int c in new[] { '1', '2', 'A', 'n' })
+                Assert.Equal(ui.Advance(c, 150f, bold: false), world.Advance(c, 150f, bold: false));
+            Assert.Equal(ui.Advance('Z', 150f, bold: false), z);
+            Assert.Contains("191 characters", Atlases()[^1]);
+            Assert.Equal(4, Atlases().Length);
+
+            // Seen from ever nearer, as the camera comes: the next size's characters come on a worker
+            // while the text is measured from the atlas made, and arrive with only the text's own.
+            world.Prepare("12", 120f, bold: false, canWait: true);
+            Assert.Equal(world.Advance('1', 150f, bold: false) * 120f / 150f, world.Advance('1', 120f, bold: false, canWait: true), 3);
+            Assert.Equal(4, Atlases().Length);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (Atlases().Length == 4 && clock.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                Thread.Sleep(5);
+                world.TakeRasterised();
+            }
+            Assert.Equal("2 characters", CharacterCount(Atlases()[^1]));
+            Assert.Contains(" at 160 px", Atlases()[^1]);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static string CharacterCount(string atlasLine) =>
+        System.Text.RegularExpressions.Regex.Match(atlasLine, "[0-9]+ characters").Value;
 }
