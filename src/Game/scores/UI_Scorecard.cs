@@ -72,6 +72,9 @@ public sealed class UI_Scorecard : Component
 
     /// <summary>A name is cut with an ellipsis rather than drawn smaller than this share of its size.</summary>
     public float smallestNameScale = 0.6f;
+
+    /// <summary>Staggered names, on one line each, keep nearly their size: a long one beside a short one is cut rather than drawn much smaller.</summary>
+    public float smallestStaggeredNameScale = 0.8f;
     public float padding = 20f;
 
     /// <summary>The portrait column's card: at most this wide, its rows never thinner than this (a taller card scrolls).</summary>
@@ -318,7 +321,7 @@ public sealed class UI_Scorecard : Component
         {
             var name = Cell(top, courseWidth + parColumn + c * player, y, player, card.Players[c].playerName, staggered ? Transparent : headingRowColor,
                 bold: true, height: namesRow, wrap: !staggered);
-            name.SmallestFitScale = smallestNameScale;
+            name.SmallestFitScale = staggered ? smallestStaggeredNameScale : smallestNameScale;
             if (staggered) Stagger(name, c, n, player, namesRow);
         }
         y += namesRow;
