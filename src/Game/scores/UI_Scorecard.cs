@@ -67,7 +67,7 @@ public sealed class UI_Scorecard : Component
     /// Player columns narrower than this (many players, a portrait window) take their names on two
     /// staggered lines, each name on one line as wide as two columns over the middle of its own.
     /// </summary>
-    public float staggeredNamesBelow = 120f;
+    public float staggeredNamesBelow = 160f;
     public float staggeredHeadingRowHeight = 84f;
 
     /// <summary>A name is cut with an ellipsis rather than drawn smaller than this share of its size.</summary>

@@ -215,42 +215,44 @@ public class WindowShapeTests
     private static readonly string[] SixNames = ["Maximilian Alexanderson", "Zoë", "Wilhelmina Mmmmmmmmm", "Jörg", "Anneliese Kowalczyk", "Bo"];
 
     /// <summary>
-    /// Six players with names as long as may be typed: the card after the first course and the one
-    /// with the in-game menu show every name over its own column, readable, cut with an ellipsis
-    /// where it must be, no two names over each other.
+    /// Three or six players with names as long as may be typed: the card after the first course and
+    /// the one with the in-game menu show every name over its own column, readable, cut with an
+    /// ellipsis where it must be, never broken inside a word, no two names over each other.
     /// </summary>
     [Theory]
-    [InlineData(375, 667, "en")]
-    [InlineData(375, 667, "de")]
-    [InlineData(1280, 720, "de")]
-    public void Six_long_names_each_stand_over_their_own_column_of_the_card(float width, float height, string language)
+    [InlineData(375, 667, "en", 6)]
+    [InlineData(375, 667, "de", 6)]
+    [InlineData(1280, 720, "de", 6)]
+    [InlineData(1280, 720, "en", 3)]
+    public void Long_names_each_stand_over_their_own_column_of_the_card(float width, float height, string language, int count)
     {
+        var names = SixNames.Take(count).ToArray();
         using var s = new GameScenario();
-        s.WriteData("players.json", "{\"stats\":[" + string.Join(",", SixNames.Select(n =>
+        s.WriteData("players.json", "{\"stats\":[" + string.Join(",", names.Select(n =>
             $"{{\"bActive\":true,\"playerName\":\"{n}\",\"attempts\":0,\"totalAttempts\":0,\"totalHoles\":0,\"totalPuttsEver\":0,\"totalHolesEver\":0}}")) + "]}");
         var player = Start(s, width, height, language);
         SetPuttLimitToOne(player);
         player.Press(MenuPlayer.Regular);
-        foreach (var name in SixNames)
+        foreach (var name in names)
         {
             player.WaitForTheBall();
             player.View.Wait(1.6f);
             Assert.Equal(name, player.View.Text("MenuCanvas/PlayerInfo/PlayerName"));
-            if (name == SixNames[0]) Check(player, "a long name's turn");
+            if (name == names[0]) Check(player, "a long name's turn");
             player.View.DragOnCourse(Tee(s), new Vector2(0, 60));
-            if (name != SixNames[^1]) player.Session.WaitPuttOver();
+            if (name != names[^1]) player.Session.WaitPuttOver();
         }
         Assert.True(s.Test.Host.RunUntil(() => UI_Scorecard.instance is { IsShown: true, Place: ScorecardPlace.AFTERCOURSE }, 60 * 20), "no card after the first course");
         player.View.Wait(0.5f);
-        Check(player, "the card of six after the first course");
-        AssertNamesOverTheirColumns(player, "the card after the first course");
+        Check(player, "the card after the first course");
+        AssertNamesOverTheirColumns(player, names, "the card after the first course");
         player.Session.WaitPuttOver();
 
         player.WaitForTheBall();
         player.Press(MenuPlayer.MenuButton);
         player.View.Wait(1f);
-        Check(player, "the in-game menu's card of six");
-        AssertNamesOverTheirColumns(player, "the in-game menu's card");
+        Check(player, "the in-game menu's card");
+        AssertNamesOverTheirColumns(player, names, "the in-game menu's card");
         // The question to leave regular play, and "yes".
         player.Press(MenuPlayer.Exit);
         player.View.AssertVisible(MenuPlayer.Question);
@@ -259,33 +261,33 @@ public class WindowShapeTests
         player.WaitForTheMainMenu();
     }
 
-    private static void AssertNamesOverTheirColumns(MenuPlayer player, string where)
+    private static void AssertNamesOverTheirColumns(MenuPlayer player, string[] names, string where)
     {
         var screen = player.View.Screen;
         var heading = UI_Scorecard.instance!.Rows.First();
         var firstCourse = UI_Scorecard.instance!.Rows.Skip(1).First();
-        Assert.Equal(SixNames.Length + 2, heading.Count);
+        Assert.Equal(names.Length + 2, heading.Count);
         var seen = new List<(string Name, MiniGolf.Platform.Ui.ScreenRect Letters)>();
-        for (int c = 0; c < SixNames.Length; c++)
+        for (int c = 0; c < names.Length; c++)
         {
             var label = heading[c + 2];
             var layout = screen.LayoutOf(label)!;
             var letters = screen.TextRectOf(label)!.Value;
             string shown = new(layout.Glyphs.ToArray().SelectMany(g => char.ConvertFromUtf32(g.Codepoint)).ToArray());
-            string whole = SixNames[c].Replace(" ", "");
-            Assert.True(shown == whole || shown.EndsWith('…') && shown.Length > 2 && whole.StartsWith(shown[..^1]), $"{where}: \"{SixNames[c]}\" is shown as \"{shown}\"");
+            string whole = names[c].Replace(" ", "");
+            Assert.True(shown == whole || shown.EndsWith('…') && shown.Length > 2 && whole.StartsWith(shown[..^1]), $"{where}: \"{names[c]}\" is shown as \"{shown}\"");
             // Never broken inside a word ("Zo" over "ë").
-            Assert.True(layout.LineCount <= SixNames[c].Split(' ').Length, $"{where}: \"{SixNames[c]}\" is broken onto {layout.LineCount} lines");
+            Assert.True(layout.LineCount <= names[c].Split(' ').Length, $"{where}: \"{names[c]}\" is broken onto {layout.LineCount} lines");
             // Over its own column: the middle of its letters above that column's putts (the first and last start at their outer edge).
             var column = screen.RectOf(firstCourse[c + 2].Owner.Parent!)!.Value;
-            float middle = c == 0 ? letters.X : c == SixNames.Length - 1 ? letters.Right : letters.Center.X;
-            Assert.True(middle >= column.X - 1f && middle <= column.Right + 1f, $"{where}: \"{SixNames[c]}\" at {letters} is not over its column at {column}");
+            float middle = c == 0 ? letters.X : c == names.Length - 1 ? letters.Right : letters.Center.X;
+            Assert.True(middle >= column.X - 1f && middle <= column.Right + 1f, $"{where}: \"{names[c]}\" at {letters} is not over its column at {column}");
             foreach (var (other, otherLetters) in seen)
             {
                 var overlap = MiniGolf.Platform.Ui.ScreenRect.Intersect(letters, otherLetters);
-                Assert.True(overlap.Width < 1f || overlap.Height < 1f, $"{where}: \"{SixNames[c]}\" at {letters} lies over \"{other}\" at {otherLetters}");
+                Assert.True(overlap.Width < 1f || overlap.Height < 1f, $"{where}: \"{names[c]}\" at {letters} lies over \"{other}\" at {otherLetters}");
             }
-            seen.Add((SixNames[c], letters));
+            seen.Add((names[c], letters));
         }
     }
 
