@@ -130,6 +130,9 @@ internal sealed unsafe partial class FrameFacts : ILogSink
 
     public void Write(LogLevel level, ReadOnlySpan<char> message, LogReach reach) => Mark(message);
 
+    // A line of a prefix and a saved file's bytes: the prefix tells (no copy of the file made).
+    public void Write(LogLevel level, string prefix, ReadOnlySpan<byte> utf8, LogReach reach) => Mark(prefix);
+
     private void Mark(ReadOnlySpan<char> line)
     {
         if (line.StartsWith("Trying to save", StringComparison.Ordinal)) logged |= Happened.Save;

@@ -62,6 +62,7 @@ internal static class WindowFrame
                 new HostOptions { DataFolder = data, LogToConsole = false, Seed = 7 }, // the log file as a player's game writes it
                 new WindowOptions { Width = width, Height = height, RememberPlacement = false });
             GameSetup.Attach(host);
+            host.Log.AddSink(Atlases);
             host.Scenes.AddBuilt(host.SceneFiles.Build(GameSetup.ReadScene(host.Options.ContentFolder, GameSetup.MenuScene), host));
             // Quick play, or training on the course named: it plays on that course for as long as the run lasts.
             var mode = courseName == null ? GameManager.GameMode.QUICK : GameManager.GameMode.TRAINING;
@@ -240,6 +241,7 @@ internal static class WindowFrame
         host.Time.TargetFrameRate = 0;
         var course = GameManager.instance?.currentlyLoadedScene;
         var turn = TurnMark.Now();
+        int atlases = Atlases.Count;
         var phases = host.Profile;
         if (Trace && phases != null) for (int p = 0; p < PhaseBytes.Length; p++) PhaseBytes[p] = phases.Bytes(p);
         long poolItems = ThreadPool.CompletedWorkItemCount;
@@ -252,6 +254,8 @@ internal static class WindowFrame
         long mainBytes = GC.GetAllocatedBytesForCurrentThread() - main - script.MainBytes;
         long allBytes = GC.GetTotalAllocatedBytes(precise: true) - all - script.AllBytes;
         var kind = Kind(course, turn, script.Released);
+        // A course change's own atlases stay with it; elsewhere a frame that rasterised one is counted apart.
+        if (Atlases.Count != atlases && kind != FrameKind.CourseChange) kind = FrameKind.FontAtlas;
         if (!host.Videos.CoversWindow) log?.Allocated(mainBytes, allBytes, kind);
         else if (log != null) log.TunnelBytes = Math.Max(log.TunnelBytes, allBytes);
         if (Trace && log != null && allBytes > 0)
@@ -275,9 +279,28 @@ internal static class WindowFrame
     }
 
     /// <summary>What happened in a frame, for its bytes: steady play unless one of the others.</summary>
-    private enum FrameKind { Steady, Putt, HoleEnd, TurnChange, CourseChange }
+    private enum FrameKind { Steady, Putt, HoleEnd, TurnChange, CourseChange, FontAtlas }
 
-    private static readonly string[] KindNames = ["steady play", "putt released", "hole's end", "turn's texts", "course change"];
+    private static readonly string[] KindNames = ["steady play", "putt released", "hole's end", "turn's texts", "course change", "a font atlas"];
+
+    /// <summary>Counts the game's "font atlas:" lines: a text size seen for the first time in the process is rasterised in that frame.</summary>
+    private sealed class AtlasLines : MiniGolf.Platform.Diagnostics.ILogSink
+    {
+        public int Count { get; private set; }
+
+        public void Write(in MiniGolf.Platform.Diagnostics.LogEntry entry) => Mark(entry.Message);
+
+        public void Write(MiniGolf.Platform.Diagnostics.LogLevel level, ReadOnlySpan<char> message, MiniGolf.Platform.Diagnostics.LogReach reach) => Mark(message);
+
+        public void Write(MiniGolf.Platform.Diagnostics.LogLevel level, string prefix, ReadOnlySpan<byte> utf8, MiniGolf.Platform.Diagnostics.LogReach reach) { }
+
+        private void Mark(ReadOnlySpan<char> line)
+        {
+            if (line.StartsWith("font atlas:", StringComparison.Ordinal)) Count++;
+        }
+    }
+
+    private static readonly AtlasLines Atlases = new();
 
     /// <summary>The hole, turn and texts of the player on at a moment, and the play's state: a hole that ends or a turn that passes changes it.</summary>
     private readonly record struct TurnMark(int Course, int Player, int Holes, string? Name, string? Attempts, InteractionState? State)
