@@ -50,6 +50,8 @@ public sealed unsafe class FontFace : IDisposable
     private Atlas? builtIn;
     private bool useBuiltIn;
     private readonly bool startsWithLatin1;
+    /// <summary>The characters a large atlas starts with: the first of <see cref="codepoints"/>.</summary>
+    private readonly int[] startingCodepoints;
     private readonly bool fewCharacters;
     private readonly List<int> missing = new();
 
@@ -60,6 +62,7 @@ public sealed unsafe class FontFace : IDisposable
         this.codepoints = codepoints;
         wanted = [.. codepoints];
         startsWithLatin1 = codepoints.Length > StartingSet.Length && codepoints.AsSpan(0, StartingSet.Length).SequenceEqual(StartingSet);
+        startingCodepoints = startsWithLatin1 ? codepoints[..StartingSet.Length] : codepoints;
         this.log = log;
         Metrics = metrics;
         if (path == null) SwitchToBuiltIn();
@@ -149,14 +152,17 @@ public sealed unsafe class FontFace : IDisposable
             {
                 // A character of the whole set that a starting atlas lacks: the atlas is made whole.
                 if (atlas != null && !atlas.Whole && !atlas.Index.ContainsKey(codepoint) && wanted.Contains(codepoint)) atlas = Load(slot, codepoints);
-                var set = AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1 ? codepoints : codepoints[..StartingSet.Length];
-                if (atlas == null && canWait && StandIn(slot, [codepoint]) is { } near)
+                if (atlas == null)
                 {
-                    coming[slot] ??= Rasterise(slot, set);
-                    scale = atlasHeight / near.Font.BaseSize;
-                    return near;
+                    var set = AtlasSizes[slot] < FirstLargeAtlas || !startsWithLatin1 ? codepoints : startingCodepoints;
+                    if (canWait && StandIn(slot, [codepoint]) is { } near)
+                    {
+                        coming[slot] ??= Rasterise(slot, set);
+                        scale = atlasHeight / near.Font.BaseSize;
+                        return near;
+                    }
+                    atlas = coming[slot] != null ? Arrive(slot) : Load(slot, set);
                 }
-                atlas ??= coming[slot] != null ? Arrive(slot) : Load(slot, set);
             }
             if (atlas != null)
             {

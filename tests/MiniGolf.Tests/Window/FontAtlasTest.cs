@@ -38,6 +38,16 @@ public class FontAtlasTest
             }
             float stand = fonts.Advance('?', 120f, bold: true);
             Assert.NotEqual(stand, fonts.Advance('Ł', 120f, bold: true));
+            // Text drawn from atlases already made, as every frame after the first does, allocates nothing.
+            Assert.Equal(0, AllocationMeter.Measure(() =>
+            {
+                for (int i = 0; i < 50; i++)
+                {
+                    fonts.Advance('M', 120f, bold: true);
+                    fonts.Advance('Ł', 120f, bold: true);
+                    fonts.Advance('Ö', 10f, bold: true);
+                }
+            }));
 
             // The large atlas was made whole once, when "Ł" first came; Latin-1 text alone never does that.
             var atlasLines = sink.Entries.Where(e => e.Message.StartsWith("font atlas: ", StringComparison.Ordinal) && !e.Message.Contains(" at 12 px")).Select(e => e.Message).ToArray();
@@ -138,6 +148,17 @@ public class FontAtlasTest
             }
             Assert.Equal("2 characters", CharacterCount(Atlases()[^1]));
             Assert.Contains(" at 160 px", Atlases()[^1]);
+            // Drawn again from the atlases made, as every later frame does, the text allocates nothing.
+            world.Prepare("12 Ann", 150f, bold: false, canWait: true);
+            Assert.Equal(0, AllocationMeter.Measure(() =>
+            {
+                for (int i = 0; i < 50; i++)
+                {
+                    world.Prepare("12 Ann", 150f, bold: false, canWait: true);
+                    world.Advance('n', 150f, bold: false, canWait: true);
+                    world.Advance('Z', 150f, bold: false);
+                }
+            }));
         }
         finally
         {
