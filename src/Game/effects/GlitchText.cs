@@ -12,7 +12,8 @@ namespace MiniGolf.Game.Effects;
 /// stays readable. Positions past the end of a shorter text are left alone. Nothing is scrambled
 /// while the label is hidden, folded or off the screen, so a hidden title costs nothing.
 /// One character flickers at a time: every text it can show is made when the text is taken up,
-/// so the steady menu allocates nothing.
+/// so the steady menu allocates nothing. A control character drawn from the range is no scramble:
+/// that position waits for its next turn.
 /// </summary>
 public sealed class GlitchText : Component
 {
@@ -108,7 +109,12 @@ public sealed class GlitchText : Component
         {
             int pos = GlitchPositions[k];
             if (pos >= own.Length) continue;
-            for (int c = 0; c < range; c++) variants[k * range + c] = Replace(own, pos, (char)(charRangeStart + c));
+            for (int c = 0; c < range; c++)
+            {
+                // DEL and the C1 controls (127-159) are no characters a font draws: they would flicker as a hollow box.
+                char code = (char)(charRangeStart + c);
+                variants[k * range + c] = char.IsControl(code) ? null : Replace(own, pos, code);
+            }
         }
     }
 

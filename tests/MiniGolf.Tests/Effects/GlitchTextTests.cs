@@ -34,6 +34,7 @@ public class GlitchTextTests
                 if (shown[i] == own[i]) continue;
                 positions.Add(i);
                 Assert.InRange(shown[i], (char)32, (char)199);
+                Assert.False(char.IsControl(shown[i]), $"position {i} flickered to the control character U+{(int)shown[i]:X4}");
             }
         }
         return (positions, readable);
