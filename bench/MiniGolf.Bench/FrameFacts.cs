@@ -20,6 +20,8 @@ internal enum Happened
     FontAtlas = 64,
     PuttReleased = 128,
     AfterTunnel = 256,
+    /// <summary>Not a cause: the ball rolled (the camera follows it, so the view changes within a round).</summary>
+    BallRolling = 512,
 }
 
 /// <summary>

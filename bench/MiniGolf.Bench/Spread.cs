@@ -43,8 +43,12 @@ internal static class Spread
         var against = AgainstRound(frames);
         var medians = RoundMedians(frames).Values.ToArray();
         int slow = against.Count(a => a > Slow);
+        // The game's view moves while the ball rolls; resting, its rounds hold still views, as the bare loop's do.
+        var resting = Enumerable.Range(0, frames.Count).Where(i => (frames[i].What & Happened.BallRolling) == 0).Select(i => against[i]).ToArray();
+        string still = resting.Length > 0 && resting.Length < frames.Count
+            ? $"; the {resting.Length} frames with the ball at rest: p95 {Stats.Percentile(resting, 0.95):0.00}x, {100.0 * resting.Count(a => a > Slow) / resting.Length:0.0}% over {Slow}x" : "";
         return $"p95 {Stats.Percentile(against, 0.95):0.00}x its round's median, {100.0 * slow / frames.Count:0.0}% of frames over {Slow}x (max {against.Max():0.00}x); " +
-            $"the round medians {medians.Min():0.00}-{medians.Max():0.00} ms ({medians.Max() / medians.Min():0.00}x, p95 of the rounds {Stats.Percentile(medians, 0.95) / Stats.Median(medians):0.00}x their median)";
+            $"the round medians {medians.Min():0.00}-{medians.Max():0.00} ms ({medians.Max() / medians.Min():0.00}x, p95 of the rounds {Stats.Percentile(medians, 0.95) / Stats.Median(medians):0.00}x their median){still}";
     }
 
     /// <summary>The slow frames by size, then by the first thing that happened in them; those with none of them by the phase that grew most.</summary>

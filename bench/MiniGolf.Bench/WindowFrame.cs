@@ -149,7 +149,7 @@ internal static class WindowFrame
                         game.Add(ms, rolling);
                         counted++;
                         var what = (shown != GameManager.instance?.currentlyLoadedScene ? Happened.CourseChange : 0)
-                            | (script.Released ? Happened.PuttReleased : 0) | (afterTunnel ? Happened.AfterTunnel : 0);
+                            | (script.Released ? Happened.PuttReleased : 0) | (afterTunnel ? Happened.AfterTunnel : 0) | (rolling ? Happened.BallRolling : 0);
                         gameFacts.After(ms, round, what, host, profile);
                         afterTunnel = false;
                     }
