@@ -20,13 +20,18 @@ internal sealed partial class FrameWait
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { finishes = false; }
     }
 
-    /// <summary>Until the clock reaches <paramref name="deadline"/> (Stopwatch ticks): asleep for most of it, then spinning, as a sleep can overshoot by a millisecond.</summary>
-    public static void Until(long deadline)
+    /// <summary>
+    /// Until the clock reaches <paramref name="deadline"/> (Stopwatch ticks): asleep for most of it,
+    /// then, if <paramref name="exact"/>, spinning for the last millisecond, as a sleep can overshoot
+    /// by about that much; else only asleep, which may end a millisecond early or late (a frame's
+    /// start: the margin after it covers that).
+    /// </summary>
+    public static void Until(long deadline, bool exact)
     {
-        long spin = Stopwatch.Frequency * 3 / 2000;
+        long spin = exact ? Stopwatch.Frequency / 1000 : 0;
         long left = deadline - Stopwatch.GetTimestamp();
-        if (left > spin) Thread.Sleep((int)((left - spin) * 1000 / Stopwatch.Frequency));
-        while (Stopwatch.GetTimestamp() < deadline) Thread.SpinWait(20);
+        if (left > spin) Thread.Sleep(TimeSpan.FromSeconds((left - spin) / (double)Stopwatch.Frequency));
+        while (exact && Stopwatch.GetTimestamp() < deadline) Thread.SpinWait(20);
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]

@@ -106,7 +106,7 @@ public class WindowHost : GameHost
     {
         PaceFrameRate();
         double wait = pacer.BeforeFrame(Seconds(clock.ElapsedTicks));
-        if (wait > 0) FrameWait.Until(Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency));
+        if (wait > 0) FrameWait.Until(Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency), exact: false);
         long now = clock.ElapsedTicks;
         pacer.FrameStarted(Seconds(now));
         float dt = lastFrameTicks < 0
@@ -139,7 +139,7 @@ public class WindowHost : GameHost
             frameWait.Finish();
         }
         double wait = pacer.BeforePresent(Seconds(clock.ElapsedTicks));
-        if (wait > 0) FrameWait.Until(Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency));
+        if (wait > 0) FrameWait.Until(Stopwatch.GetTimestamp() + (long)(wait * Stopwatch.Frequency), exact: true);
         double start = Seconds(clock.ElapsedTicks);
         EndDrawing();
         pacer.Presented(start, Seconds(clock.ElapsedTicks));
