@@ -27,7 +27,7 @@ public static class Program
                                               beside a bare Raylib window's, and what it is made of (needs a display)
           player-list-scroll [--players N] [--frames N] [--notches N]
                                               the players panel scrolled by the wheel every frame: frame times, rows built
-          window-frame [--frames N] [--rounds N] [--size WxH] [--course NAME] [--menu-frames N] [--trace]
+          window-frame [--frames N] [--rounds N] [--size WxH] [--course NAME] [--menu-frames N] [--capped-frames N] [--trace]
                                               the course frame in the real flow (menu, quick play or training on
                                               the course NAME such as LanternLane, putts) against a bare Raylib
                                               loop drawing the same meshes and passes, in alternating rounds of
