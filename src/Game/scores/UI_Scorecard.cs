@@ -197,7 +197,7 @@ public sealed class UI_Scorecard : Component
         Place = place;
         Build(card);
         PlaceOnScreen(place);
-        if (!IsShown) Tweens.ScaleY(Owner, 1f, 0.3f).SetEase(Ease.OutBack);
+        if (!IsShown) Tweens.ScaleY(Owner, 1f, 0.3f).SetEase(Ease.OutBack).Recycled();
         IsShown = true;
     }
 
@@ -208,7 +208,7 @@ public sealed class UI_Scorecard : Component
         afterCourse = false;
         bool wasShown = IsShown;
         IsShown = false;
-        if (wasShown) Tweens.ScaleY(Owner, 0.01f, 0.25f).SetEase(Ease.InBack).OnComplete(ClearWhenSessionOver);
+        if (wasShown) Tweens.ScaleY(Owner, 0.01f, 0.25f).SetEase(Ease.InBack).OnComplete(ClearWhenSessionOver).Recycled();
         else ClearWhenSessionOver();
     }
 

@@ -57,14 +57,14 @@ public sealed partial class UI_MenuManager
         ShowCourseInPlay(true);
         var stagger = new Stagger(lazyLoading, lazyLoading);
         foreach (var item in loadingScreenItems)
-            Tweens.ScaleX(item, 0.01f, 0.5f).SetEase(Ease.InBack).SetDelay(stagger.Next());
+            Tweens.ScaleX(item, 0.01f, 0.5f).SetEase(Ease.InBack).SetDelay(stagger.Next()).Recycled();
     }
 
     public void AppearLoadingBar()
     {
         var stagger = new Stagger(lazyLoading, lazyLoading);
         foreach (var piece in loadingBarItems)
-            Tweens.MoveLocalY(piece, 0f, 1f).SetEase(Ease.InBack).SetDelay(stagger.Next());
+            Tweens.MoveLocalY(piece, 0f, 1f).SetEase(Ease.InBack).SetDelay(stagger.Next()).Recycled();
     }
 
     public void DisappearLoadingBar()
@@ -75,7 +75,7 @@ public sealed partial class UI_MenuManager
         foreach (var piece in loadingBarItems)
         {
             Log.Info("Moving...");
-            Tweens.MoveLocalY(piece, s * 2000f, 0.25f).SetDelay(stagger.Next());
+            Tweens.MoveLocalY(piece, s * 2000f, 0.25f).SetDelay(stagger.Next()).Recycled();
             s = -s;
         }
     }
