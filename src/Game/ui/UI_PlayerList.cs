@@ -41,6 +41,9 @@ public sealed class UI_PlayerList : UI_SliderList
     /// <summary>Where the rows go; the panel's own object when not set.</summary>
     public SceneObject? itemParent;
 
+    /// <summary>Shown in the list while there is no player: how to add one.</summary>
+    public SceneObject? emptyHint;
+
     /// <summary>The scroll view over the rows; the nearest one above the rows' parent when not set.</summary>
     public UiScrollView? scrollView;
 
@@ -88,6 +91,15 @@ public sealed class UI_PlayerList : UI_SliderList
     {
         scrollView ??= Items.GetComponentInParent<UiScrollView>();
         FillUIPlayerList();
+        ShowEmptyHint();
+    }
+
+    /// <summary>The hint to add a player stands in the menu's list while it has no player, and goes with the first one.</summary>
+    private void ShowEmptyHint()
+    {
+        if (emptyHint == null || Game.gameMode is not (GameManager.GameMode.MAINMENU or GameManager.GameMode.INIT)) return;
+        bool empty = Players.Count == 0;
+        if (emptyHint.ActiveSelf != empty) emptyHint.SetActive(empty);
     }
 
     protected override void OnDestroy()
@@ -103,6 +115,7 @@ public sealed class UI_PlayerList : UI_SliderList
     /// </summary>
     protected override void OnUpdate()
     {
+        ShowEmptyHint();
         if (rows.Count == 0 || rowPitch <= 0f || Game.gameMode != GameManager.GameMode.MAINMENU) return;
         if (Players != shownList || Players.Count != shownCount)
         {

@@ -175,4 +175,41 @@ public class PlayerListTests
         Assert.True(s.Test.Log.Contains("NONONONONONO!0"));
         Assert.False(UI_MenuManager.instance!.modalWindow!.Owner.ActiveSelf);
     }
+
+    /// <summary>
+    /// A first start's players panel is empty: it says how to add a player, readable inside the
+    /// list, until the first player is added; removing the last one brings the hint back.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, "en", "No players yet: press “+ Add a player” and type a name.")]
+    [InlineData(375, 667, "en", "No players yet: press “+ Add a player” and type a name.")]
+    [InlineData(1280, 720, "de", "Noch keine Spieler: „+ Neuer Spieler“ drücken und einen Namen eingeben.")]
+    [InlineData(375, 667, "de", "Noch keine Spieler: „+ Neuer Spieler“ drücken und einen Namen eingeben.")]
+    public void An_empty_list_says_how_to_add_a_player_until_there_is_one(float width, float height, string language, string hint)
+    {
+        const string Empty = MenuPlayer.PlayersContent + "/List/Empty";
+        using var s = new GameScenario();
+        s.Test.Host.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        if (language != "en") s.WriteData("language.json", $"{{\"language\":\"{language}\"}}");
+        var player = new MenuPlayer(s);
+        s.LoadMenu(firstStart: true);
+        player.View.Wait(2.5f);
+        player.Press(MainMenuView.Tab("PlayersPanel"));
+        player.View.AssertVisible(Empty);
+        Assert.Equal(hint, player.View.Text(Empty));
+        player.View.AssertTextInside(Empty, MenuPlayer.PlayersContent + "/List");
+        ReadableScreen.Assert(player.View, s.Test.Host, "the empty players panel");
+
+        var row = player.AddPlayer("Ann");
+        player.View.Wait(0.2f);
+        Assert.False(player.View.IsShown(Empty), "the hint stays with a player in the list");
+        Assert.Equal("Ann", Assert.Single(s.Game.players.stats).playerName);
+
+        player.View.Press(row.GetComponent<UI_PlayerListItem>()!.removeButton!.Owner);
+        player.View.Wait(MenuPlayer.SettleSeconds);
+        player.PressAnswer(0);
+        Assert.Empty(s.Game.players.stats);
+        if (!player.View.IsShown(MenuPlayer.PlayersContent)) player.Press(MainMenuView.Tab("PlayersPanel"));
+        player.View.AssertVisible(Empty);
+    }
 }
