@@ -3,7 +3,8 @@ namespace MiniGolf.Platform.Ui;
 /// <summary>
 /// Fits text into a box: first smaller, down to <see cref="MinScale"/> of its size, then cut on a
 /// whole character (a text element: an emoji or an accented letter stays whole) with an
-/// ellipsis after it. Labels and world text use the same rule, so a name looks the same
+/// ellipsis after it. Wrapped text is never broken inside a word: a word too wide for its line
+/// counts as not fitting, so it shrinks and then is cut like the rest. Labels and world text use the same rule, so a name looks the same
 /// wherever it shows. A box without a width or a height does not limit that direction.
 /// Fitting builds a few layouts, so it is done when the text or the box changes, not each frame.
 /// </summary>
@@ -45,10 +46,14 @@ public static class TextFit
         return smallest;
     }
 
-    /// <summary>True when the laid-out text lies within the box, a hair of rounding allowed.</summary>
+    /// <summary>
+    /// True when the laid-out text lies within the box, a hair of rounding allowed, with no word
+    /// broken between its characters: a word too wide for its line shrinks, then is cut.
+    /// </summary>
     public static bool Fits(TextLayout layout, in TextStyle style) =>
         (style.BoxWidth <= 0f || layout.Width <= style.BoxWidth + 0.01f)
-        && (style.BoxHeight <= 0f || layout.Height <= style.BoxHeight + 0.01f);
+        && (style.BoxHeight <= 0f || layout.Height <= style.BoxHeight + 0.01f)
+        && !layout.BrokeWord;
 
     private static float Ratio(float box, float size) => box <= 0f || size <= 0f ? 1f : box / size;
 
@@ -68,6 +73,18 @@ public static class TextFit
         int total = 0;
         for (int r = 0; r < runs.Count; r++) total += Graphemes.Count(runs[r].Chars.Span);
         var kept = new List<TextRun>(runs.Count + 1);
+        // Wrapped, fewer letters may fit worse (a word's cut end no longer fits beside the ellipsis
+        // where a longer cut went onto a line of its own): the longest that fits is searched from the top.
+        if (style.WordWrap)
+        {
+            for (int count = total - 1; count > 0; count--)
+            {
+                Shorten(runs, count, kept);
+                layout.Build(kept, style, measure);
+                if (Fits(layout, style)) return count;
+            }
+            return 0;
+        }
         int low = 0, high = total - 1;
         while (low < high)
         {

@@ -38,6 +38,9 @@ public sealed class TextLayout
     public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, GlyphCount);
     public int LineCount { get; private set; }
 
+    /// <summary>The last build broke a word wider than the box between its characters.</summary>
+    public bool BrokeWord { get; private set; }
+
     /// <summary>Width of the widest line, trailing spaces left out.</summary>
     public float Width { get; private set; }
 
@@ -98,6 +101,7 @@ public sealed class TextLayout
     private void BreakLines(in TextStyle style)
     {
         LineCount = 0;
+        BrokeWord = false;
         bool wrap = style.WordWrap && style.BoxWidth > 0f;
         int lineStart = 0, lastSpace = -1;
         float lineWidth = 0f;
@@ -125,6 +129,7 @@ public sealed class TextLayout
                 {
                     AddLine(lineStart, i);
                     lineStart = i;
+                    BrokeWord = true;
                 }
                 lastSpace = -1;
                 lineWidth = 0f;

@@ -80,11 +80,12 @@ public static class ReadableScreen
         if (text.Y < box.Y - 1f || text.Top > box.Top + 1f)
             problems.Add($"\"{label.Text}\" ({obj.Path}) is {text.Height:0} px high in {layout.LineCount} lines, over its {box.Height:0} px rect");
         if (ButtonOf(obj) is not { } button || label.Text.Contains('\n')) return;
+        // A caption under a tile is not on its button: it may take two lines.
+        if (screen.RectOf(button) is not { } plate || text.Center.Y <= plate.Y || text.Center.Y >= plate.Top) return;
         if (layout.LineCount > 1) problems.Add($"\"{label.Text}\" ({obj.Path}) wraps onto {layout.LineCount} lines in its button");
         if (label.FittedCut) problems.Add($"\"{label.Text}\" ({obj.Path}) is cut to fit its button");
-        // Words on a button that touch its rounded ends read as squeezed in (a caption under a tile is not on it).
-        if (screen.RectOf(button) is { } plate && text.Center.Y > plate.Y && text.Center.Y < plate.Top
-            && (text.X < plate.X + ButtonMargin || text.Right > plate.Right - ButtonMargin))
+        // Words on a button that touch its rounded ends read as squeezed in.
+        if (text.X < plate.X + ButtonMargin || text.Right > plate.Right - ButtonMargin)
             problems.Add($"\"{label.Text}\" ({obj.Path}) comes within {ButtonMargin} px of its button's ends ({text.X:0}-{text.Right:0} in {plate.X:0}-{plate.Right:0})");
     }
 

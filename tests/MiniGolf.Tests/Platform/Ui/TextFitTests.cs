@@ -54,6 +54,26 @@ public class TextFitTests
         Assert.True(layout.Height <= 40.01f && layout.Width <= 60.01f);
     }
 
+    // Size 20, wrapped in a box 40 high (two lines at full size): each character 10 wide.
+    [Theory]
+    [InlineData("Maximilian Alexander", 100f, 1f, "Maximilian|Alexander", false)]     // a word a line
+    [InlineData("Maximilian Alexander", 90f, 0.9f, "Maximilian|Alexander", false)]    // the longer word shrinks to its line, not broken as "Maximilia|n"
+    [InlineData("Wilhelmina", 80f, 0.8f, "Wilhelmina", false)]                        // one word keeps one line, smaller, though two broken lines would fit
+    [InlineData("Wilhelmina", 50f, 0.55f, "Wilhelmi…", true)]                          // too wide at the smallest size: cut on its line
+    [InlineData("Maximilian Alexanderson", 60f, 0.55f, "Maximilian|Alexander…", true)]  // the second word cut, the first kept whole
+    public void A_wrapped_word_too_wide_for_its_line_shrinks_then_is_cut_never_broken(string text, float width, float scale, string lines, bool cut)
+    {
+        var layout = new TextLayout();
+        var style = new TextStyle(20f, Color.White, TextAlignment.Left, WordWrap: true, BoxWidth: width, BoxHeight: 40f);
+        float got = TextFit.Build(layout, RichText.Parse(text), style, new MonoMeasure(), out bool wasCut);
+        Assert.Equal(scale, got, 2);
+        Assert.Equal(cut, wasCut);
+        Assert.False(layout.BrokeWord);
+        var glyphs = layout.Glyphs.ToArray();
+        var shown = string.Join("|", glyphs.GroupBy(g => g.Y).OrderBy(l => l.Key).Select(l => new string(l.SelectMany(g => char.ConvertFromUtf32(g.Codepoint)).ToArray())));
+        Assert.Equal(lines, shown);
+    }
+
     [Fact]
     public void A_label_that_fits_shows_its_markup_and_one_that_shrinks_keeps_its_colours()
     {
