@@ -14,8 +14,8 @@ public enum TutorialTarget { BALL, CUP }
 /// camera shows it, so the hints are right on every course and from every view. The hint's rect
 /// is anchored at the canvas's bottom-left corner; its pivot goes to the target's point on the
 /// screen plus <see cref="offset"/> (reference pixels), and an optional ring marks the point.
-/// Where that would leave the screen or cover one of <see cref="avoid"/> (the hints fixed to the
-/// screen, and hints placed before it), the hint goes to the other side: mirrored left and
+/// Where that would leave the screen, cover one of <see cref="avoid"/> (the hints fixed to the
+/// screen, and hints placed before it) or one of the <see cref="rings"/>, the hint goes to the other side: mirrored left and
 /// right, then up and down, then both.
 /// </summary>
 public sealed class UI_TutorialAnchor : Component
@@ -33,6 +33,9 @@ public sealed class UI_TutorialAnchor : Component
 
     /// <summary>Hints of the same layer this one must not cover.</summary>
     public List<SceneObject> avoid = new();
+
+    /// <summary>The rings round the ball and the cup, which the hint leaves in view (<see cref="TutorialRings"/>).</summary>
+    public List<ScreenDiscShape> rings = new();
 
     /// <summary>
     /// In the portrait arrangement, screen furniture outside the tutorial the hint must not cover
@@ -138,6 +141,7 @@ public sealed class UI_TutorialAnchor : Component
     private bool Fits(ScreenRect box, ScreenRect layout)
     {
         if (box.X < layout.X || box.Y < layout.Y || box.Right > layout.Right || box.Top > layout.Top) return false;
+        if (TutorialRings.Covers(box, rings)) return false;
         for (int i = 0; i < avoid.Count; i++)
         {
             var other = avoid[i].GetComponent<UiRect>();

@@ -8,13 +8,16 @@ namespace MiniGolf.Tests.PlayThrough;
 /// <summary>
 /// The tutorial over the first course on a first start, read as a player sees it: every hint
 /// shown lies wholly in the window, clear of the other hints, the player's plate and the Menu
-/// button, and reads at the readable floor, in a phone-shaped window and a landscape one.
+/// button, leaves the rings round the ball and the cup uncovered, and reads at the readable
+/// floor, in a phone-shaped window and a landscape one.
 /// </summary>
 public class TutorialFitTests
 {
     private const string Tutorial = "MenuCanvas/Tutorial/";
     private static readonly string[] Hints = ["Ball", "Press", "Drag", "Strength", "Cup", "Limit", "Menu", "Dismiss"];
     private static readonly string[] Hud = ["MenuCanvas/PlayerInfo/Plate", MenuPlayer.MenuButton];
+    /// <summary>The hints whose rings mark the ball and the cup on the course.</summary>
+    private static readonly string[] Rings = ["Ball", "Cup"];
 
     [Theory]
     [InlineData(375, 667, "en")]
@@ -45,9 +48,26 @@ public class TutorialFitTests
                 if (ScreenRect.Intersect(rect, shown[j].Rect) is { Width: > 0.5f, Height: > 0.5f }) problems.Add($"{name} at {rect} overlaps {shown[j].Name} at {shown[j].Rect}");
             foreach (var hud in Hud)
                 if (ScreenRect.Intersect(rect, player.View.RectOf(hud)) is { Width: > 0.5f, Height: > 0.5f }) problems.Add($"{name} at {rect} covers {hud} at {player.View.RectOf(hud)}");
+            foreach (var ring in Rings)
+            {
+                var (centre, radius) = RingOnScreen(player.View.Find(Tutorial + ring), width, height);
+                if (DistanceTo(rect, centre) < radius - 0.5f) problems.Add($"{name} at {rect} covers the ring round the {ring.ToLowerInvariant()} at {centre}, radius {radius:0.#}");
+            }
         }
         Assert.True(problems.Count == 0, $"the tutorial at {width}x{height}:\n" + string.Join("\n", problems)
-            + "\nhints: " + string.Join(", ", shown.Select(h => $"{h.Name} {h.Rect}")));
+            + "\nhints: " + string.Join(", ", shown.Select(h => $"{h.Name} {h.Rect}"))
+            + "\nrings: " + string.Join(", ", Rings.Select(r => RingOnScreen(player.View.Find(Tutorial + r), width, height)).Select(r => $"{r.Centre} r {r.Radius:0.#}")));
         ReadableScreen.Assert(player.View, s.Test.Host, "the tutorial on a first start");
     }
+
+    /// <summary>A marker ring's centre and outer radius in window pixels, y up, as the overlay draws it.</summary>
+    private static (Vector2 Centre, float Radius) RingOnScreen(MiniGolf.Platform.Scenes.SceneObject hint, float width, float height)
+    {
+        var ring = hint.GetComponent<MiniGolf.Platform.Rendering.ScreenDiscShape>()!;
+        float scale = UiScaleRule.For(new Vector2(width, height), Canvas.DefaultReferenceResolution).Scale;
+        return (ring.ScreenCenter(scale), ring.OuterRadius(scale));
+    }
+
+    private static float DistanceTo(ScreenRect rect, Vector2 point) =>
+        Vector2.Distance(point, Vector2.Clamp(point, rect.Min, rect.Max));
 }
