@@ -51,6 +51,16 @@ public sealed class UI_TutorialAnchor : Component
     public Vector2 portraitPivot;
     public Vector2 portraitOffset;
 
+    /// <summary>
+    /// A hint a player can best do without: in portrait, where no place clears the other hints and
+    /// the rings (eight hints and two rings in a narrow column), it is left out (folded) rather
+    /// than laid over another, and comes back where there is room.
+    /// </summary>
+    public bool leaveOutWhereNoRoom;
+
+    /// <summary>True while the hint is left out for want of room.</summary>
+    public bool leftOut;
+
     /// <summary>The offset used at the last placement: <see cref="offset"/>, or it mirrored.</summary>
     public Vector2 placedOffset;
 
@@ -100,7 +110,9 @@ public sealed class UI_TutorialAnchor : Component
                 point.Y + offset.Y * sign.Y - rect.SizeDelta.Y * flipped.Y, rect.SizeDelta.X, rect.SizeDelta.Y);
             if (side < 4 && !Fits(box, layout)) continue;
             placedOffset = offset * sign;
-            if (side == 4) placedOffset += FreePlaceNear(box, layout);
+            bool room = true;
+            if (side == 4) placedOffset += FreePlaceNear(box, layout, out room);
+            LeaveOut(!room && portrait && leaveOutWhereNoRoom);
             rect.Pivot = flipped;
             rect.AnchoredPosition = point + placedOffset;
             break;
@@ -113,8 +125,9 @@ public sealed class UI_TutorialAnchor : Component
     /// screen, then as little higher or lower as clears the other hints; just on the screen when nothing does.
     /// The search goes in small steps, so hints stack tightly in a narrow column.
     /// </summary>
-    private Vector2 FreePlaceNear(ScreenRect box, ScreenRect layout)
+    private Vector2 FreePlaceNear(ScreenRect box, ScreenRect layout, out bool found)
     {
+        found = true;
         var onScreen = IntoLayout(box, layout);
         const float step = 4f;
         int steps = (int)MathF.Ceiling(layout.Height / step);
@@ -126,7 +139,17 @@ public sealed class UI_TutorialAnchor : Component
             if (Fits(moved, layout)) return shift;
             if (k == 0) break;
         }
+        found = false;
         return onScreen;
+    }
+
+    /// <summary>Folds the hint flat sideways while it is left out (the pop-up tweens only its height), and unfolds it again.</summary>
+    private void LeaveOut(bool leave)
+    {
+        leftOut = leave;
+        var scale = Owner.LocalScale;
+        float width = leave ? 0f : 1f;
+        if (scale.X != width) Owner.LocalScale = new Vector3(width, scale.Y, scale.Z);
     }
 
     /// <summary>How far the box must move to lie on the screen, where it is smaller than the screen.</summary>
@@ -145,7 +168,7 @@ public sealed class UI_TutorialAnchor : Component
         for (int i = 0; i < avoid.Count; i++)
         {
             var other = avoid[i].GetComponent<UiRect>();
-            if (other == null) continue;
+            if (other == null || avoid[i].GetComponent<UI_TutorialAnchor>() is { leftOut: true }) continue;
             var local = new Vector2(avoid[i].LocalPosition.X, avoid[i].LocalPosition.Y);
             var r = portrait && avoid[i].GetComponent<UiPortraitRect>() is { Enabled: true } fixedThere
                 ? fixedThere.LayoutIn(layout, local)
