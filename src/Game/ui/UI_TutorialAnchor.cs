@@ -175,21 +175,10 @@ public sealed class UI_TutorialAnchor : Component
                 : other.LayoutIn(layout, local);
             if (Overlap(box, r)) return false;
         }
-        if (!portrait || canvas == null) return true;
-        var screen = Host.Input.ScreenSize;
-        float scale = canvas.ScaleFactor(screen);
-        for (int i = 0; i < portraitAvoid.Count; i++)
-        {
-            if (!portraitAvoid[i].ActiveInHierarchy || !UiLayout.TryPlace(portraitAvoid[i], screen, out var placed)) continue;
-            var s = placed.ScreenRect;
-            // A margin of a few reference pixels keeps the hint from touching the furniture.
-            var r = new ScreenRect(s.X / scale - 6f, s.Y / scale - 6f, s.Width / scale + 12f, s.Height / scale + 12f);
-            if (Overlap(box, r)) return false;
-        }
-        return true;
+        return !portrait || canvas == null || TutorialFurniture.KeepsClear(box, portraitAvoid, canvas, Host.Input.ScreenSize);
     }
 
-    private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
+    private static bool Overlap(ScreenRect a, ScreenRect b) => TutorialFurniture.Overlap(a, b);
 
     private SceneObject? TargetObject()
     {

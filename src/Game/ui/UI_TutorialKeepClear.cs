@@ -83,18 +83,8 @@ public sealed class UI_TutorialKeepClear : Component
                 : other.GetComponent<UiRect>()?.LayoutIn(layout, local);
             if (r is { } o && Overlap(box, o)) return false;
         }
-        if (!portrait || canvas == null) return true;
-        var screen = Host.Input.ScreenSize;
-        float scale = canvas.ScaleFactor(screen);
-        for (int i = 0; i < portraitAvoid.Count; i++)
-        {
-            if (!portraitAvoid[i].ActiveInHierarchy || !UiLayout.TryPlace(portraitAvoid[i], screen, out var placed)) continue;
-            var s = placed.ScreenRect;
-            var r = new ScreenRect(s.X / scale - 6f, s.Y / scale - 6f, s.Width / scale + 12f, s.Height / scale + 12f);
-            if (Overlap(box, r)) return false;
-        }
-        return true;
+        return !portrait || canvas == null || TutorialFurniture.KeepsClear(box, portraitAvoid, canvas, Host.Input.ScreenSize);
     }
 
-    private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
+    private static bool Overlap(ScreenRect a, ScreenRect b) => TutorialFurniture.Overlap(a, b);
 }
