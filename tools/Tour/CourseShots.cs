@@ -18,7 +18,6 @@ public sealed class CourseShots(TourPlayer p)
     private const string TutorialCatcher = "MenuCanvas/Tutorial/Catcher";
 
     private GameManager Game => GameManager.instance!;
-    private TouchManager Touch => TouchManager.instance!;
 
     public void Run()
     {
@@ -30,7 +29,7 @@ public sealed class CourseShots(TourPlayer p)
         p.Press(Menu + "MainEntries/Quick");
         while (true)
         {
-            p.Until(() => Ready() || Game.gameMode != GameManager.GameMode.QUICK, 30f, "the ball to be ready");
+            p.Until(() => p.BallReady() || Game.gameMode != GameManager.GameMode.QUICK, 30f, "the ball to be ready");
             if (Game.gameMode != GameManager.GameMode.QUICK) break;
             int course = Game.currentCourse;
             string name = $"{course + 1:00}-{Game.courses[course].name}";
@@ -50,35 +49,18 @@ public sealed class CourseShots(TourPlayer p)
             // The in-game menu's button has unfolded.
             p.Wait(0.5f);
             var size = p.Screen.ScreenSize;
-            p.HoldDrag(FreeSpot(), new Vector2(0f, size.Y * 0.08f));
+            p.HoldDrag(p.FreeSpot(), new Vector2(0f, size.Y * 0.08f));
             p.Shot(name);
             p.ReleaseDrag();
             p.Until(() => Game.currentCourse != course || Game.gameMode != GameManager.GameMode.QUICK, 40f, "the next course");
         }
         // The last course stays loaded for a moment after the session has turned to the podium.
         p.Until(() => Game.gameMode == GameManager.GameMode.SCORE && p.Host.Scenes.FindComponent<MiniGolf.Game.Scores.FinalScoreScript>() != null, 20f, "the score scene");
-        p.Until(LoadingScreenOpen, 10f, "the loading screen to open on the podium");
+        p.Until(p.LoadingScreenOpen, 10f, "the loading screen to open on the podium");
         p.Wait(2f);
         p.Shot($"{Game.courses.Count:00}-podium");
     }
 
-    private bool LoadingScreenOpen()
-    {
-        for (int i = 0; i < 3; i++)
-            if (p.Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X > 0.05f) return false;
-        return true;
-    }
-
-    private bool Ready() => Touch.myInteractionState == InteractionState.READYTOPUT && Touch.ball is { IsSleeping: true };
-
-    /// <summary>A point on the course that no control takes, in the lower middle of the screen.</summary>
-    private Vector2 FreeSpot()
-    {
-        var size = p.Screen.ScreenSize;
-        foreach (var share in new[] { new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.45f), new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.3f) })
-            if (p.Screen.ControlAt(size * share) is null) return size * share;
-        throw new TourStoppedException("no spot on the course is free of controls");
-    }
 
     private static bool TutorialShown() =>
         UI_MenuManager.instance?.tutorialCanvas?.GetComponent<UI_TutorialPopUp>() is { HoldsTouches: true } t && t.IsActiveAndEnabled;

@@ -22,7 +22,6 @@ public sealed class RegularShots(TourPlayer p)
     private const int CoursesSeen = 3;
 
     private GameManager Game => GameManager.instance!;
-    private TouchManager Touch => TouchManager.instance!;
 
     public void Run()
     {
@@ -39,7 +38,7 @@ public sealed class RegularShots(TourPlayer p)
         p.Press(Menu + "MainEntries/Regular");
         while (true)
         {
-            p.Until(() => Ready() || Game.gameMode != GameManager.GameMode.REGULAR, 40f, "the ball to be ready");
+            p.Until(() => p.BallReady() || Game.gameMode != GameManager.GameMode.REGULAR, 40f, "the ball to be ready");
             if (Game.gameMode != GameManager.GameMode.REGULAR) break;
             int course = Game.currentCourse;
             bool seen = course < CoursesSeen;
@@ -55,7 +54,7 @@ public sealed class RegularShots(TourPlayer p)
             p.Wait(seen ? 1.8f : 0.6f);
             var size = p.Screen.ScreenSize;
             int player = Game.currentPlayerNumber;
-            p.HoldDrag(FreeSpot(), new Vector2(0f, size.Y * 0.08f));
+            p.HoldDrag(p.FreeSpot(), new Vector2(0f, size.Y * 0.08f));
             if (seen) p.Shot($"{name}-b-{Safe(Game.players.stats[player].playerName)}");
             p.ReleaseDrag();
             p.Until(() => Game.currentCourse != course || Game.currentPlayerNumber != player || Game.gameMode != GameManager.GameMode.REGULAR,
@@ -67,7 +66,7 @@ public sealed class RegularShots(TourPlayer p)
                 p.Wait(0.6f);
                 p.Shot(name + "-c-card");
             }
-            if (p.Holds(LoadingScreenClosed, 10f))
+            if (p.Holds(p.LoadingScreenClosed, 10f))
             {
                 p.Wait(1.2f);
                 p.Shot(name + "-d-loading");
@@ -75,7 +74,7 @@ public sealed class RegularShots(TourPlayer p)
         }
         // The last course stays loaded for a moment after the session has turned to the podium.
         p.Until(() => Game.gameMode == GameManager.GameMode.SCORE && p.Host.Scenes.FindComponent<FinalScoreScript>() != null, 30f, "the score scene");
-        p.Until(LoadingScreenOpen, 10f, "the loading screen to open on the podium");
+        p.Until(p.LoadingScreenOpen, 10f, "the loading screen to open on the podium");
         p.Wait(2f);
         p.Shot("podium");
         p.WaitUntilPressable("MenuCanvas/EndSession/BackToMenu", 15f);
@@ -107,29 +106,4 @@ public sealed class RegularShots(TourPlayer p)
     /// <summary>A name as a file name: letters and digits kept, anything else a dash.</summary>
     private static string Safe(string name) =>
         new(name.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray());
-
-    private bool LoadingScreenOpen()
-    {
-        for (int i = 0; i < 3; i++)
-            if (p.Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X > 0.05f) return false;
-        return true;
-    }
-
-    private bool LoadingScreenClosed()
-    {
-        for (int i = 0; i < 3; i++)
-            if (p.Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X < 0.99f) return false;
-        return true;
-    }
-
-    private bool Ready() => Touch.myInteractionState == InteractionState.READYTOPUT && Touch.ball is { IsSleeping: true };
-
-    /// <summary>A point on the course that no control takes, in the lower middle of the screen.</summary>
-    private Vector2 FreeSpot()
-    {
-        var size = p.Screen.ScreenSize;
-        foreach (var share in new[] { new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.45f), new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.3f) })
-            if (p.Screen.ControlAt(size * share) is null) return size * share;
-        throw new TourStoppedException("no spot on the course is free of controls");
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MiniGolf.Game.Play;
 using MiniGolf.Platform.Scenes;
 using MiniGolf.Platform.Ui;
 
@@ -152,5 +153,33 @@ public sealed class TourPlayer(TourHost host, string output)
         host.SaveScreenshotAfterNextFrame(Path.Combine(output, name + ".png"));
         host.RunFrame();
         Console.WriteLine($"{name}.png");
+    }
+
+    /// <summary>The loading screen's three panels have closed over the window.</summary>
+    public bool LoadingScreenOpen()
+    {
+        for (int i = 0; i < 3; i++)
+            if (Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X > 0.05f) return false;
+        return true;
+    }
+
+    /// <summary>The loading screen's three panels have folded away.</summary>
+    public bool LoadingScreenClosed()
+    {
+        for (int i = 0; i < 3; i++)
+            if (Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X < 0.99f) return false;
+        return true;
+    }
+
+    /// <summary>The ball rests and waits for a putt.</summary>
+    public bool BallReady() => TouchManager.instance is { myInteractionState: InteractionState.READYTOPUT, ball.IsSleeping: true };
+
+    /// <summary>A point on the course that no control takes, in the lower middle of the screen.</summary>
+    public Vector2 FreeSpot()
+    {
+        var size = Screen.ScreenSize;
+        foreach (var share in new[] { new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.45f), new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.3f) })
+            if (Screen.ControlAt(size * share) is null) return size * share;
+        throw new TourStoppedException("no spot on the course is free of controls");
     }
 }

@@ -134,7 +134,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted, bool firstS
 
         p.Press(Menu + "MainEntries/Quick");
         // On a first start the tutorial takes the touches as the first course shows: the ball waits for it.
-        p.Until(() => TutorialShown() || BallReady(), 30f, "the ball to be ready or the tutorial to show");
+        p.Until(() => TutorialShown() || p.BallReady(), 30f, "the ball to be ready or the tutorial to show");
         if (TutorialShown())
         {
             // A first start shows how to play over the first course; a press anywhere sends it away.
@@ -187,7 +187,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted, bool firstS
         }
         else Console.WriteLine("no replay: the first putt was no hole in one");
         if (Done("07b-feedback-spin")) return;
-        p.Until(LoadingScreenClosed, 10f, "the loading screen to close over the first course");
+        p.Until(p.LoadingScreenClosed, 10f, "the loading screen to close over the first course");
         p.Wait(0.3f);
         Shot("07-loading-screen");
         if (Done("07-loading-screen")) return;
@@ -238,7 +238,7 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted, bool firstS
         }
         // The last course stays loaded for a moment after the session has turned to the score.
         p.Until(() => Game.gameMode == GameManager.GameMode.SCORE && p.Host.Scenes.FindComponent<MiniGolf.Game.Scores.FinalScoreScript>() != null, 20f, "the score scene");
-        p.Until(LoadingScreenOpen, 10f, "the loading screen to open on the podium");
+        p.Until(p.LoadingScreenOpen, 10f, "the loading screen to open on the podium");
         p.Wait(2f);
         Shot("08-score-scene");
         if (Done("08-score-scene")) return;
@@ -266,25 +266,9 @@ public sealed class TourSights(TourPlayer p, HashSet<string> wanted, bool firstS
     private static bool TutorialShown() =>
         MiniGolf.Game.Ui.UI_MenuManager.instance?.tutorialCanvas?.GetComponent<MiniGolf.Game.Ui.UI_TutorialPopUp>() is { HoldsTouches: true } t && t.IsActiveAndEnabled;
 
-    private bool LoadingScreenOpen()
-    {
-        for (int i = 0; i < 3; i++)
-            if (p.Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X > 0.05f) return false;
-        return true;
-    }
-
-    private bool LoadingScreenClosed()
-    {
-        for (int i = 0; i < 3; i++)
-            if (p.Find($"MenuCanvas/LoadingScreen/Panel{i}").LocalScale.X < 0.99f) return false;
-        return true;
-    }
-
-    private bool BallReady() => Touch.myInteractionState == InteractionState.READYTOPUT && Touch.ball is { IsSleeping: true };
-
     private void WaitForTheBall()
     {
-        p.Until(() => BallReady() || Game.gameMode != GameManager.GameMode.QUICK, 30f, "the ball to be ready");
+        p.Until(() => p.BallReady() || Game.gameMode != GameManager.GameMode.QUICK, 30f, "the ball to be ready");
         // The loading screen opens and the in-game menu's button unfolds.
         p.Wait(0.8f);
     }
